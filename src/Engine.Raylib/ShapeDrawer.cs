@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
 
 namespace Engine.Raylib;
 
@@ -19,28 +20,28 @@ internal static class ShapeDrawer
 
     private static readonly Vector3 CylinderBase = new(0f, -0.5f, 0f);
 
-    public static unsafe void Box(in Matrix4x4 rightHanded, Color color)
+    public static unsafe void Box(in Matrix4x4 rightHanded, RColor color)
     {
         Push(rightHanded);
         RL.DrawCube(Vector3.Zero, 1f, 1f, 1f, color);
         Rlgl.PopMatrix();
     }
 
-    public static void Sphere(in Matrix4x4 rightHanded, Color color)
+    public static void Sphere(in Matrix4x4 rightHanded, RColor color)
     {
         Push(rightHanded);
         RL.DrawSphereEx(Vector3.Zero, 0.5f, SphereRings, SphereSlices, color);
         Rlgl.PopMatrix();
     }
 
-    public static void Cylinder(in Matrix4x4 rightHanded, Color color)
+    public static void Cylinder(in Matrix4x4 rightHanded, RColor color)
     {
         Push(rightHanded);
         RL.DrawCylinder(CylinderBase, 0.5f, 0.5f, 1f, RoundSlices, color);
         Rlgl.PopMatrix();
     }
 
-    public static void Cone(in Matrix4x4 rightHanded, Color color)
+    public static void Cone(in Matrix4x4 rightHanded, RColor color)
     {
         Push(rightHanded);
         RL.DrawCylinder(CylinderBase, 0f, 0.5f, 1f, RoundSlices, color);
@@ -48,7 +49,7 @@ internal static class ShapeDrawer
     }
 
     /// <summary>A capsule of the given total height and radius; it is not scaled, so its caps stay round.</summary>
-    public static void Capsule(in Matrix4x4 rightHanded, float height, float radius, Color color)
+    public static void Capsule(in Matrix4x4 rightHanded, float height, float radius, RColor color)
     {
         float half = MathF.Max(height * 0.5f - radius, 0f);
         Push(rightHanded);
@@ -56,7 +57,7 @@ internal static class ShapeDrawer
         Rlgl.PopMatrix();
     }
 
-    public static void Plane(in Matrix4x4 rightHanded, Color color)
+    public static void Plane(in Matrix4x4 rightHanded, RColor color)
     {
         Push(rightHanded);
         RL.DrawPlane(Vector3.Zero, Vector2.One, color);
