@@ -77,7 +77,7 @@ internal static class TestScene
         walk.Centre = new Vector3(0f, 0f, 0.5f);
         walk.Radius = 1.6f;
 
-        ui.Panels.Add(new FirstUiPass.Panel(new Rect(0f, 1600f, 1080f, 320f), new Color(0.08f, 0.1f, 0.16f, 0.55f)));
+        ui.Panels.Add(new FirstUiPass.Panel(new Rect(0f, 1570f, 1080f, 350f), new Color(0.08f, 0.1f, 0.16f, 0.55f)));
         ui.Labels.Add(new FirstUiPass.Label { Text = "Orvandel", TopLeft = new Vector2(60f, 1880f), Size = 110f });
         ui.Labels.Add(new FirstUiPass.Label { Text = "Тестовая сцена · engine test scene", TopLeft = new Vector2(64f, 1745f), Size = 50f, Color = Color.FromHex("#E8EEF8") });
         var status = new FirstUiPass.Label { TopLeft = new Vector2(64f, 1675f), Size = 40f, Color = Color.FromHex("#B8C4D8") };
