@@ -1,3 +1,5 @@
+using Sdk.Core;
+using Services.Meta;
 using Engine.Async;
 using Engine.Inject;
 using Engine.Logging;

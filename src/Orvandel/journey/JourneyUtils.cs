@@ -52,19 +52,7 @@ public static class JourneyUtils
         return false;
     }
 
-    public static List<JourneyDayData> PoolOf(JourneyDataCollection collection, JourneyDayType type) => type switch
-    {
-        JourneyDayType.Nothing => collection.Nothings,
-        JourneyDayType.BadLuck => collection.BadLucks,
-        JourneyDayType.MinorWin => collection.MinorWins,
-        JourneyDayType.BigWin => collection.BigWins,
-        JourneyDayType.Custom => collection.Customs,
-        JourneyDayType.MobFight => collection.MobFights,
-        JourneyDayType.BossFight => collection.BossFights,
-        JourneyDayType.MeetNpc => collection.MeetNpcs,
-        JourneyDayType.MeetObject => collection.MeetObjects,
-        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "[Journey] unknown day type"),
-    };
+    public static List<JourneyDayData> PoolOf(JourneyDataCollection collection, JourneyDayType type) => collection.PoolOf(type);
 
     private static T PickRandom<T>(this List<T> list, Random random) => list[random.Next(list.Count)];
 }

@@ -1,3 +1,4 @@
+using Sdk.Core;
 using Services;
 using Engine.Async;
 using Engine.Inject;

@@ -17,6 +17,9 @@ public sealed class JourneyContent
     public const string ObjectsFile = "journey/objects.json";
 
     public static readonly string[] Shapes = { "Box", "Sphere", "Cylinder", "Capsule", "Plane", "Cone" };
+    /// <summary>A meeting applies at most two effects of an answer; more would be promised and never given.</summary>
+    public const int MaxMeetEffects = 2;
+
     public static readonly string[] Poses = { "sitting", "working", "talking", "standing" };
 
     public JourneyContent(JourneyDataCollection journeys, EnemyDataCollection enemies, SceneryData scenery, SpawnableObjectsData objects)
@@ -156,7 +159,7 @@ public sealed class JourneyContent
             Fail(ObjectsFile, $"object '{EnvironmentArenaId}'", "has no Gates");
     }
 
-    private const string EnvironmentArenaId = World.EnvironmentScrollService.ArenaId;
+    private const string EnvironmentArenaId = "octagon";
 
     private void ValidateDays(string file)
     {
@@ -212,8 +215,8 @@ public sealed class JourneyContent
                     if (string.IsNullOrWhiteSpace(buttons[b].Text) || string.IsNullOrWhiteSpace(buttons[b].ResponseMessage))
                         Fail(file, entry, $"Buttons[{b}] needs Text and ResponseMessage");
                     int count = buttons[b].Stats?.Count ?? 0;
-                    if (count > Days.MeetJourneyDay.MaxAppliedEffects)
-                        Fail(file, entry, $"Buttons[{b}] has {count} effects; a meeting applies at most {Days.MeetJourneyDay.MaxAppliedEffects}");
+                    if (count > MaxMeetEffects)
+                        Fail(file, entry, $"Buttons[{b}] has {count} effects; a meeting applies at most {MaxMeetEffects}");
                 }
                 break;
         }

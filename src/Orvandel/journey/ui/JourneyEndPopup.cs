@@ -1,3 +1,4 @@
+using Orvandel.UI.Popups;
 using Engine.Async;
 using Engine.Inject;
 using Engine.Time;

@@ -1,3 +1,4 @@
+using Orvandel.UI.Popups;
 using Engine.Inject;
 using Engine.UI;
 using Services;
