@@ -33,7 +33,7 @@ public class JourneyInstaller : BaseInstaller
         BindInstance(_cameraView);
         BindInstance(_journeyButtons);
         BindInstance(_journeyChat);
-        BindInstance<Orvandel.UI.CurrencyPanel>(_currencyPanel);
+        BindInstance<Orvandel.UI.Widgets.CurrencyPanel>(_currencyPanel);
         BindInstance(_hpPanel);
         BindInstance(_attackPanel);
         BindInstance(_spawnedObjectsCollection);

@@ -1,7 +1,7 @@
 using Models;
 using Engine;
 using Engine.UI;
-using Orvandel.UI;
+using Orvandel.UI.Widgets;
 
 namespace Orvandel.Journey.UI;
 
@@ -17,11 +17,11 @@ public class JourneyButton : Component
 
     public string Label => _text.Value;
 
-    protected override void Start() => _btn.OnClick += RaiseClicked;
+    protected override void Start() => _btn.OnClick.AddListener(RaiseClicked);
 
     protected override void OnDestroy()
     {
-        if (_btn != null) _btn.OnClick -= RaiseClicked;
+        _btn?.OnClick.RemoveListener(RaiseClicked);
     }
 
     public void SetData(string text, List<StatKvp>? stats)

@@ -12,7 +12,7 @@ public class JourneyChat : Component
 
     public ObjectTemplate _chatMessageTemplate = null!;
     public RectTransform _messagesRoot = null!;
-    public ScrollRect _scroll = null!;
+    public ChatScrollView _scroll = null!;
     public float _spacing = 24f;
 
     private readonly List<JourneyChatMessage> _messages = new();

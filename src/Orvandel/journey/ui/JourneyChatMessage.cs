@@ -1,7 +1,7 @@
 using Models;
 using Engine;
 using Engine.UI;
-using Orvandel.UI;
+using Orvandel.UI.Widgets;
 
 namespace Orvandel.Journey.UI;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Orvandel.UI;
+using Orvandel.UI.Widgets;
 
 namespace Orvandel.Journey.UI;
 

@@ -45,11 +45,11 @@ public class MidJourneyButton : Component, IPointerDownHandler
     public string Label => _text.Value;
     public bool IsInteractable => _button.Interactable;
 
-    protected override void Start() => _button.OnClick += OnClick;
+    protected override void Start() => _button.OnClick.AddListener(OnClick);
 
     protected override void OnDestroy()
     {
-        if (_button != null) _button.OnClick -= OnClick;
+        _button?.OnClick.RemoveListener(OnClick);
     }
 
     protected override void OnEnable()
