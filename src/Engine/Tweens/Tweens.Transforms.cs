@@ -111,4 +111,17 @@ public sealed partial class Tweens
         ArgumentNullException.ThrowIfNull(transform);
         return Add(new ShakeScaleTween(this, transform, seconds, strength, vibrato, randomness, fadeOut));
     }
+
+    /// <summary>
+    /// Moves the world position from where it is at the start through <paramref name="waypoints"/>, at an even
+    /// speed along the path; <paramref name="resolution"/> is the samples per stretch of a curved path.
+    /// </summary>
+    public Tween Path(Transform transform, Vector3[] waypoints, float seconds, PathType type = PathType.Linear,
+        PathOrientation orientation = PathOrientation.None, int resolution = 10)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        ArgumentNullException.ThrowIfNull(waypoints);
+        if (waypoints.Length == 0) throw new ArgumentException("A path needs at least one way point", nameof(waypoints));
+        return Add(new PathTween(this, transform, waypoints, seconds, type, orientation, resolution));
+    }
 }

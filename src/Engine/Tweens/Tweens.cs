@@ -18,22 +18,26 @@ public sealed partial class Tweens
     private static readonly Func<Vector3, Vector3, float, Vector3> Vector3Lerp = Vector3.Lerp;
     private static readonly Func<Vector4, Vector4, float, Vector4> Vector4Lerp = Vector4.Lerp;
     private static readonly Func<Quaternion, Quaternion, float, Quaternion> QuaternionSlerp = Quaternion.Slerp;
+    private static readonly Func<Color, Color, float, Color> ColorLerp = static (a, b, t) =>
+        new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
     private readonly List<Tween> _active = new(256);
     private List<Tween> _ended = new();
     private List<Tween> _draining = new();
     private readonly Action<Exception>? _onError;
+    private readonly Func<Random> _random;
 
-    /// <param name="random">Source of the shakes' directions (the host's seeded one); a new one when null.</param>
+    /// <param name="random">Gives the source of the shakes' directions (the host's seeded one); a new one when null.</param>
     /// <param name="onError">Receives an exception thrown by a tween's setter or callback; that tween is killed and
     /// the others go on. When null the exception is rethrown after the update.</param>
-    public Tweens(Random? random = null, Action<Exception>? onError = null)
+    public Tweens(Func<Random>? random = null, Action<Exception>? onError = null)
     {
-        Random = random ?? new Random();
+        var own = random is null ? new Random() : null;
+        _random = random ?? (() => own!);
         _onError = onError;
     }
 
-    internal Random Random { get; }
+    internal Random Random => _random();
     internal List<ScaleVibrationTween> Vibrations { get; } = new();
 
     /// <summary>Running tweens and sequences (tweens inside a sequence count as part of it).</summary>
@@ -140,6 +144,10 @@ public sealed partial class Tweens
     /// <summary>Vector4 values, which is how colours are tweened.</summary>
     public Tween To(Func<Vector4> getter, Action<Vector4> setter, Vector4 to, float seconds, object? target = null) =>
         To(getter, setter, to, seconds, Vector4Lerp, target);
+
+    /// <summary>Colours, channel by channel.</summary>
+    public Tween To(Func<Color> getter, Action<Color> setter, Color to, float seconds, object? target = null) =>
+        To(getter, setter, to, seconds, ColorLerp, target);
 
     /// <summary>Rotations, by the shortest way.</summary>
     public Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion to, float seconds, object? target = null) =>

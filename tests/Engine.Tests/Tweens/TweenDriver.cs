@@ -1,5 +1,3 @@
-using Engine.Tweens;
-
 namespace Engine.Tests.Tweens;
 
 /// <summary>A runner stepped by hand at 60 frames a second, with its own time scale.</summary>
@@ -7,7 +5,13 @@ internal sealed class TweenDriver
 {
     public const float Step = 1f / 60f;
 
-    public Engine.Tweens.Tweens Tweens { get; } = new(new Random(7));
+    public TweenDriver()
+    {
+        var random = new Random(7);
+        Tweens = new Engine.Tweens.Tweens(() => random);
+    }
+
+    public Engine.Tweens.Tweens Tweens { get; }
     public float TimeScale { get; set; } = 1f;
 
     public void Frames(int count)

@@ -122,6 +122,23 @@ public class TweenTimingTests
         Assert.Equal(-1f, forward.Z, precision: 3);
     }
 
+    [Theory]
+    [InlineData(PathType.Linear)]
+    [InlineData(PathType.CatmullRom)]
+    public void A_path_tween_runs_through_its_points_at_an_even_speed(PathType type)
+    {
+        var transform = new GameObject("walker").Transform;
+        var path = Tweens.Path(transform, [new Vector3(3f, 0f, 0f), new Vector3(3f, 0f, 3f)], 1f, type).SetEase(Ease.Linear);
+
+        _driver.Seconds(0.5f);
+        Assert.Equal(3f, transform.Position.X, precision: 1);
+        Assert.Equal(0f, transform.Position.Z, precision: 1);
+
+        _driver.Seconds(0.5f);
+        Assert.True(path.IsComplete);
+        Assert.Equal(new Vector3(3f, 0f, 3f), transform.Position);
+    }
+
     private static async void Awaits(Tween tween, Action then)
     {
         await tween;
