@@ -151,9 +151,9 @@ public sealed class EventSystem
         if (!haveLocal) local = ToLocal(node, point);
         if (!g.IsRaycastLocationValid(local)) return;
         if (!CanvasGroup.AllowsRaycasts(node)) return;
-        if (node.Filters is { } filters)
-            for (int f = 0; f < filters.Count; f++)
-                if (filters[f] is Component { Enabled: true } && !filters[f].IsRaycastLocationValid(point)) return;
+        var comps = node.GameObject.Components;
+        for (int f = 0; f < comps.Count; f++)
+            if (comps[f] is IRaycastFilter filter && comps[f].Enabled && !filter.IsRaycastLocationValid(point)) return;
         results.Add(new RaycastResult(node.GameObject, g, canvas, depth));
     }
 

@@ -26,7 +26,6 @@ public class RectTransform : Transform
     internal CanvasGroup? Group;
     internal RectMask2D? Mask;
     internal Canvas? OwnCanvas;
-    internal List<IRaycastFilter>? Filters;
 
     public RectTransform(GameObject gameObject) : base(gameObject)
     {
@@ -188,6 +187,21 @@ public class RectTransform : Transform
         corners[3] = new Vector3(r.X + r.Width, r.Y, 0);
     }
 
+    /// <summary>
+    /// The rectangle's bounds in screen pixels (y-up) for an element of a screen-space canvas, whose world space is
+    /// the screen. Rotated elements give the box around their corners.
+    /// </summary>
+    public Rect GetScreenRect()
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        GetWorldCorners(c);
+        float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
+        float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
+        float minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
+        float maxY = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+        return new Rect(minX, minY, maxX - minX, maxY - minY);
+    }
+
     /// <summary>True when a point in this rectangle's local space lies inside it (edges included).</summary>
     public bool ContainsLocal(Vector2 p)
     {
@@ -225,13 +239,16 @@ public class RectTransform : Transform
         Replace(ap);
     }
 
-    /// <summary>Called by the transform when its parent changed.</summary>
-    protected override void OnParentChanged(Transform? oldParent, bool worldPositionStays)
+    /// <summary>
+    /// After a change of parent without keeping the world pose, the anchored position, anchors and size delta hold
+    /// (a template cloned under a parent expects that); the local position follows from the new parent's rectangle.
+    /// Keeping the world pose keeps the world position and derives the anchored position from it.
+    /// </summary>
+    protected override void OnParentChanged(bool worldPositionStays)
     {
-        base.OnParentChanged(oldParent, worldPositionStays);
+        base.OnParentChanged(worldPositionStays);
         if (worldPositionStays)
         {
-            // The world position held; the anchored position is whatever that makes it now.
             _placedIn = ParentRect;
             ReplaceChildren();
             return;

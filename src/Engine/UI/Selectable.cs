@@ -130,8 +130,8 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
-        if (IsInteractable()) Select();
         _isPointerDown = true;
+        if (IsInteractable()) Select();
         EvaluateState();
     }
 

@@ -1,4 +1,4 @@
-using Engine.Text;
+using Engine.Fonts;
 
 namespace Engine.UI;
 
@@ -81,15 +81,15 @@ public sealed class Text : Graphic
     public float GetPreferredWidthUnwrapped()
     {
         var font = Font;
+        var unwrapped = _unwrapped ??= new TextLayout();
         if (!ReferenceEquals(_unwrappedValue, _value) || _unwrappedFont != font || _unwrappedSize != _fontSize)
         {
-            _unwrapped ??= new TextLayout();
-            _unwrapped.Build(_value, font, _fontSize, 0, 0, false, TextAnchor.UpperLeft);
+            unwrapped.Build(_value, font, _fontSize, 0, 0, false, TextAnchor.UpperLeft);
             _unwrappedValue = _value;
             _unwrappedFont = font;
             _unwrappedSize = _fontSize;
         }
-        return _unwrapped.PreferredWidth;
+        return unwrapped.PreferredWidth;
     }
 
     private TextLayout? _unwrapped;
