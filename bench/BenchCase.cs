@@ -10,7 +10,7 @@ public abstract class BenchCase
     /// <summary>What one iteration is, for the table ("frame", "save").</summary>
     public virtual string Unit => "frame";
 
-    protected virtual int WarmupIterations => 300;
+    protected virtual int WarmupIterations => 1500;
     protected virtual int MeasuredIterations => 3000;
 
     protected abstract void Setup();

@@ -6,13 +6,13 @@ using Engine.Scenes;
 namespace Bench;
 
 /// <summary>
-/// A headless scene of 1,000 objects: 50 roots of 19 descendants each (two levels), every object with a component
+/// A headless scene of 1,000 objects: 40 roots of 24 descendants each (two levels), every object with a component
 /// that has no per-frame callback, every fourth with one that spins in Update, every tenth with a LateUpdate.
 /// </summary>
 public static class BenchScene
 {
-    public const int Roots = 50;
-    public const int ChildrenPerRoot = 3;
+    public const int Roots = 40;
+    public const int ChildrenPerRoot = 4;
     public const int GrandchildrenPerChild = 5;
     public const int ObjectCount = Roots * (1 + ChildrenPerRoot * (1 + GrandchildrenPerChild));
 
