@@ -83,7 +83,7 @@ public class JourneyService : IInitializable
         }
         catch (Exception ex)
         {
-            _log.Exception(ex, "[Journey] day run");
+            _log.Exception(ex, "Journey");
         }
     }
 

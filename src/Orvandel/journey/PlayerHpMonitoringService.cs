@@ -77,7 +77,7 @@ public class PlayerHpMonitoringService : IInitializable, IDisposable
         }
         catch (Exception ex)
         {
-            _log.Exception(ex, "[Journey] lose sequence");
+            _log.Exception(ex, "Journey");
         }
     }
 }

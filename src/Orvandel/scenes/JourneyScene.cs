@@ -348,7 +348,7 @@ public sealed class JourneyScene : ISceneLayout
         var message = LabelAt("Message", card, new Vector2(0f, 170f), new Vector2(740f, 300f), "", 44f, Ink, TextAnchor.MiddleCenter, bold: false);
         popup._message = message;
         popup._coinsCount = CoinsRow(card, -90f);
-        popup._close = new List<Button> { CloseButton(card, -340f) };
+        CloseButton(card, -340f).Clicked += popup.Close;
         root.SetActive(false);
         return popup;
     }
@@ -360,7 +360,7 @@ public sealed class JourneyScene : ISceneLayout
         LabelAt("Message", card, new Vector2(0f, 190f), new Vector2(740f, 220f), "Your journey ends here.\nRest, and try the road again.",
             44f, Ink, TextAnchor.MiddleCenter, bold: false);
         popup._coinsCount = CoinsRow(card, -60f);
-        popup._close = new List<Button> { CloseButton(card, -340f) };
+        CloseButton(card, -340f).Clicked += popup.Close;
         root.SetActive(false);
         return popup;
     }

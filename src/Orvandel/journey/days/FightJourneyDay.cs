@@ -97,14 +97,14 @@ public class FightJourneyDay : BaseJourneyDay
         float x0 = player.Position.X;
 
         Locator.JourneyUI.Hide();
-        tweens.Move(camera, new Vector3(x0, CameraHeight, 0f), 1f);
-        tweens.Rotate(camera, MathX.Euler(CameraEuler.X, CameraEuler.Y, CameraEuler.Z), 1f);
+        _ = tweens.Move(camera, new Vector3(x0, CameraHeight, 0f), 1f);
+        _ = tweens.Rotate(camera, MathX.Euler(CameraEuler.X, CameraEuler.Y, CameraEuler.Z), 1f);
 
         Locator.PlayerView.Run();
-        tweens.MoveX(player, x0 + RunDistance, 1f).SetEase(Ease.Linear);
+        _ = tweens.MoveX(player, x0 + RunDistance, 1f).SetEase(Ease.Linear);
 
         var cameraService = Locator.CameraService;
-        tweens.DelayedCall(CameraRestoreDelay, () =>
+        _ = tweens.DelayedCall(CameraRestoreDelay, () =>
         {
             if (!camera.GameObject.IsAlive) return;
             camera.Position = _prevPos;

@@ -1,3 +1,4 @@
+using Engine.Tweens;
 using Models;
 using System.Numerics;
 using Engine;

@@ -13,13 +13,13 @@ public class JourneyUI : Component
 
     public RectTransform Rect => (RectTransform)Transform;
 
-    public Tween Show() => Slide(ShownY);
+    public void Show() => Slide(ShownY);
 
-    public Tween Hide() => Slide(HiddenY);
+    public void Hide() => Slide(HiddenY);
 
-    private Tween Slide(float y)
+    private void Slide(float y)
     {
         var rect = Rect;
-        return Host.Tweens.Float(rect.AnchoredY, y, SlideSeconds, v => rect.AnchoredY = v).SetEase(Ease.Linear).SetTarget(rect);
+        Host.Tweens.Float(rect.AnchoredY, y, SlideSeconds, v => rect.AnchoredY = v).SetEase(Ease.Linear).SetTarget(rect);
     }
 }

@@ -108,7 +108,7 @@ public class MidJourneyButton : Component, IPointerDownHandler
     {
         float y1 = _badText1.AnchoredY, y2 = _badText2.AnchoredY;
         await Prologue();
-        Fill(0f);
+        _ = Fill(0f);
         var tweens = new List<Tween>();
         foreach (var (text, y, angle) in new[] { (_badText1, y1, 15f), (_badText2, y2, -15f) })
         {
@@ -188,11 +188,11 @@ public class MidJourneyButton : Component, IPointerDownHandler
     private void DelayedFillColour()
     {
         var fill = _fill;
-        Host.Tweens.DelayedCall(0.225f, () =>
+        _ = Host.Tweens.DelayedCall(0.225f, () =>
         {
             if (!fill.IsAlive) return;
             var from = fill.Color;
-            Host.Tweens.Float(0f, 1f, 0.3f, t => fill.Color = Color.Lerp(from, _minorColor, t)).SetEase(Ease.Linear).SetTarget(fill);
+            _ = Host.Tweens.Float(0f, 1f, 0.3f, t => fill.Color = Color.Lerp(from, _minorColor, t)).SetEase(Ease.Linear).SetTarget(fill);
         }, TimeKind.Unscaled);
     }
 

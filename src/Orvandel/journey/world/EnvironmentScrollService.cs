@@ -141,7 +141,7 @@ public class EnvironmentScrollService : IInitializable, ITickable, IDisposable
         }
         catch (Exception ex)
         {
-            _log.Exception(ex, "[Journey] scenery clean-up");
+            _log.Exception(ex, "Journey");
         }
     }
 
