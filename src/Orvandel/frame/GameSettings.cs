@@ -12,7 +12,7 @@ public sealed class GameSettings
 
     /// <summary>The save password (ten characters: two lower-case words and a dot); files stay readable only while it is unchanged.</summary>
     [JsonProperty("SaveService::Kek")]
-    public string SaveKek { get; set; } = "tall.roads";
+    public string SaveKek { get; set; } = "amber.keep";
 
     /// <summary>The name of the publisher SDK's configuration asset.</summary>
     public string SdkConfigName { get; set; } = "MwConfig";
