@@ -1,5 +1,4 @@
 using Engine.Resources;
-using Models;
 using Newtonsoft.Json;
 using Services;
 
@@ -8,15 +7,7 @@ namespace Orvandel.Frame;
 /// <summary>Loads the designer assets that the project installer binds.</summary>
 public static class GameContent
 {
-    public const string JourneysPath = "journeys/JourneyDataCollection.json";
     public const string LocalizationPath = "texts/Localization.json";
-
-    public static JourneyDataCollection LoadJourneys(ContentLoader content, string path = JourneysPath)
-    {
-        var data = Parse<JourneyDataCollection>(content, path);
-        JourneyDataValidator.EnsureValid(data, path);
-        return data;
-    }
 
     public static LocalizationCollection LoadLocalization(ContentLoader content, string path = LocalizationPath) =>
         Parse<LocalizationCollection>(content, path);
