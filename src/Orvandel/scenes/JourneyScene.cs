@@ -22,7 +22,9 @@ namespace Orvandel.Scenes;
 public sealed class JourneyScene : ISceneLayout
 {
     public const string SceneName = "JourneyScene";
-    public const float SheetHeight = 1150f;
+    public const float SheetHeight = 1230f;
+    /// <summary>Kept clear at the bottom for the publisher's banner, which draws over every scene.</summary>
+    public const float BannerGap = Sdk.Core.SdkCanvas.BannerHeight;
     public static readonly Vector3 CameraOffset = new(-1.2f, 4.6f, -9.5f);
     public static readonly Vector3 CameraEuler = new(30f, 8f, 0f);
 
@@ -141,17 +143,20 @@ public sealed class JourneyScene : ISceneLayout
 
     private static JourneyChat BuildChat(RectTransform sheet)
     {
-        var frame = Rect("ChatFrame", sheet, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, 120f),
-            new Vector2(-48f, -400f));
+        // Between the buttons (above the banner gap) and the stats row.
+        float bottom = BannerGap + 260f, top = 130f;
+        var frame = Rect("ChatFrame", sheet, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f),
+            new Vector2(0f, (bottom - top) / 2f), new Vector2(-48f, -(bottom + top)));
         Fill(frame, Color.FromHex("#E7D2AE"), ImageShape.RoundedRectangle, 32f);
         var viewport = Stretch("Viewport", frame, 10f);
         viewport.GameObject.AddComponent<RectMask2D>();
         Fill(viewport, Color.FromHex("#00000001"), ImageShape.Rectangle, 0f, raycast: true);
         var messages = Rect("Messages", viewport, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero,
             new Vector2(0f, 0f));
-        var scroll = viewport.GameObject.AddComponent<ChatScrollView>();
+        var scroll = frame.GameObject.AddComponent<ScrollRect>();
         scroll.Content = messages;
         scroll.Viewport = viewport;
+        scroll.Horizontal = false;
 
         var chat = frame.GameObject.AddComponent<JourneyChat>();
         chat._messagesRoot = messages;
@@ -230,7 +235,7 @@ public sealed class JourneyScene : ISceneLayout
 
     private static JourneyButtonsArea BuildButtons(RectTransform sheet)
     {
-        var area = Rect("ButtonsArea", sheet, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f),
+        var area = Rect("ButtonsArea", sheet, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BannerGap + 12f),
             new Vector2(-48f, 230f));
         var buttons = area.GameObject.AddComponent<JourneyButtonsArea>();
         buttons._mid = BuildMidButton(area);

@@ -28,6 +28,8 @@ public class JourneySceneTests
     {
         using var game = JourneyTestGame.Start(PlaythroughData());
         var test = game.Test;
+        // The days counter is never reset: it still holds the day told by the start-up journey.
+        int daysBefore = (int)game.Currencies.Get(CurrencyType.Days) - 1;
 
         // The first day is told at once, without an outcome animation; the start reset the run.
         test.RunUntil(() => game.Chat.Messages.Count == 1, 1f, "the first day");
@@ -59,7 +61,7 @@ public class JourneySceneTests
         test.RunUntil(() => popup.GameObject.ActiveInHierarchy && popup.VisibleCharacters >= "Welcome home, traveller!".Length, 5f, "the end popup");
         Assert.Equal("Welcome home, traveller!", popup.Message);
         Assert.Equal("50", popup.Coins);
-        Assert.Equal(5, (int)game.Currencies.Get(CurrencyType.Days));
+        Assert.Equal(daysBefore + 5, (int)game.Currencies.Get(CurrencyType.Days));
         Assert.Equal(1, game.Resolve<LevelProgressionModel>().CurrentJourneyIndex);
         Assert.False(game.Buttons.MidButton.GameObject.ActiveInHierarchy);
         Assert.Equal(new[] { "A calm morning.", "A whetstone!", "A hermit asks for bread.", "He curses you.", "Falling rocks.", "The road home." },
@@ -80,11 +82,12 @@ public class JourneySceneTests
         using var game = JourneyTestGame.Start(Of(new[] { Quiet("a", "One."), Quiet("b", "Two."), Quiet("c", "Three.") }));
         var test = game.Test;
         test.RunUntil(() => game.IsNextDayReady, 5f, "Next day");
+        int days = (int)game.Currencies.Get(CurrencyType.Days);
         test.Click(game.Buttons.MidButton);
         test.Click(game.Buttons.MidButton);
         test.RunUntil(() => game.IsNextDayReady, 5f, "Next day again");
         Assert.Equal(2, game.Chat.Messages.Count);
-        Assert.Equal(2, (int)game.Currencies.Get(CurrencyType.Days));
+        Assert.Equal(days + 1, (int)game.Currencies.Get(CurrencyType.Days));
     }
 
     [Fact]

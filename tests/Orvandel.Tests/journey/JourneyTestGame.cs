@@ -3,11 +3,9 @@ using Engine;
 using Engine.Hosting.Testing;
 using Engine.Scenes;
 using Models;
-using Orvandel.Frame;
 using Orvandel.Journey;
 using Orvandel.Journey.UI;
 using Orvandel.Journey.World;
-using Orvandel.Platform;
 using Orvandel.Scenes;
 using Services;
 using Services.Meta;
@@ -15,38 +13,50 @@ using Services.Meta;
 namespace Orvandel.Tests.Journey;
 
 /// <summary>
-/// A project context with what the journey needs from the frame, and the real "JourneyScene" on top, played through
-/// its buttons. The journeys are built by each test.
+/// The whole game with the real "JourneyScene", played through its buttons on journeys that each test builds.
 /// </summary>
 internal sealed class JourneyTestGame : IDisposable
 {
-    private JourneyTestGame(TestHost test) => Test = test;
+    private JourneyTestGame(GameTestHost game) => Game = game;
 
-    public TestHost Test { get; }
-    public EngineHost Host => Test.Host;
+    public GameTestHost Game { get; }
+    public TestHost Test => Game.Test;
+    public EngineHost Host => Game.Host;
     public Scene Journey { get; private set; } = null!;
 
+    /// <summary>
+    /// Boots the whole game (a first start goes straight into a journey), puts the test's journeys in place of the
+    /// designer data and starts the journey at <paramref name="journeyIndex"/> through the scene switch.
+    /// </summary>
     public static JourneyTestGame Start(JourneyDataCollection journeys, int journeyIndex = 0, ISceneLayout? fightScene = null, int seed = 7)
     {
-        var test = TestHost.Create(options: new TestHostOptions { RandomSeed = seed });
-        var game = new JourneyTestGame(test);
-        test.Boot(new SceneLayout("TestProject", scene =>
-        {
-            var installer = scene.CreateRoot("ProjectInstaller").AddComponent<TestProjectInstaller>();
-            installer.Journeys = journeys;
-        }));
-        game.Resolve<LevelProgressionModel>().CurrentJourneyIndex = journeyIndex;
-        test.Host.Scenes.Register(new JourneyScene());
+        var host = GameTestHost.Start(options: new TestHostOptions { RandomSeed = seed });
+        var game = new JourneyTestGame(host);
+        host.RunUntilSceneShown(JourneyScene.SceneName);
+        ReplaceDesignerData(host.Resolve<JourneyDataCollection>(), journeys);
+        host.Resolve<LevelProgressionModel>().CurrentJourneyIndex = journeyIndex;
         if (fightScene != null)
-            test.Host.Scenes.Register(fightScene);
-        var load = test.Host.Scenes.LoadAsync(JourneyScene.SceneName, test.Host.ProjectContainer);
-        test.RunUntil(() => load.IsCompleted, 5f, "the journey scene to load");
-        game.Journey = load.Result;
-        test.Host.Scenes.SetActiveScene(game.Journey);
+            host.Host.Scenes.Register(fightScene);
+        var first = host.Host.Scenes.GetByName(JourneyScene.SceneName);
+        host.Resolve<SceneLoadService>().LoadCore();
+        host.Test.RunUntil(() => host.Host.Scenes.GetByName(JourneyScene.SceneName) is { } s && s != first, 10f, "a new journey scene");
+        game.Journey = host.Host.Scenes.GetByName(JourneyScene.SceneName)!;
+        host.RunUntilSceneShown(JourneyScene.SceneName);
         return game;
     }
 
-    public T Resolve<T>() where T : class => (Journey?.Container ?? Host.ProjectContainer!).Resolve<T>();
+    private static void ReplaceDesignerData(JourneyDataCollection target, JourneyDataCollection source)
+    {
+        target.Journeys.Clear();
+        target.Journeys.AddRange(source.Journeys);
+        foreach (var type in Enum.GetValues<JourneyDayType>())
+        {
+            target.PoolOf(type).Clear();
+            target.PoolOf(type).AddRange(source.PoolOf(type));
+        }
+    }
+
+    public T Resolve<T>() where T : class => Journey.Container!.Resolve<T>();
 
     public JourneyChat Chat => Test.FindComponent<JourneyChat>()!;
     public JourneyButtonsArea Buttons => Test.FindComponent<JourneyButtonsArea>()!;
@@ -75,37 +85,13 @@ internal sealed class JourneyTestGame : IDisposable
 
     public List<string> Errors => Test.Logs.Entries.Where(e => e.Level == Engine.Logging.LogLevel.Error).Select(e => e.Line).ToList();
 
-    /// <summary>Ends the host; an error logged during the test (a day that failed quietly) fails it.</summary>
+    /// <summary>Ends the game; an error logged during the test (a day that failed quietly) fails it.</summary>
     public void Dispose()
     {
         var errors = Errors;
-        Test.Dispose();
+        Game.Dispose();
         if (errors.Count > 0)
             throw new Xunit.Sdk.XunitException("errors were logged:\n" + string.Join("\n", errors));
-    }
-
-    private sealed class TestProjectInstaller : BaseInstaller
-    {
-        public JourneyDataCollection Journeys = new();
-
-        protected override void BindInstances()
-        {
-            BindInstance(Journeys);
-            BindInstance<IHaptics>(new HapticsStandIn(true));
-        }
-
-        protected override void BindModels()
-        {
-            Bind<GlobalPlayerStatsModel>();
-            Bind<LevelProgressionModel>();
-        }
-
-        protected override void BindServices()
-        {
-            Bind<SceneLoadService>();
-            Bind<CurrenciesService>();
-            Bind<VibratorService>();
-        }
     }
 }
 

@@ -150,7 +150,7 @@ public class JourneyViewsTests
         var chat = game.Chat;
         var scroll = chat._scroll;
         game.Test.Frames(30);
-        float viewport = scroll.Viewport.Rect.Height;
+        float viewport = scroll.Viewport!.Rect.Height;
         chat._messagesRoot.SizeDelta = new Vector2(chat._messagesRoot.SizeDelta.X, viewport + 600f);
         scroll.VerticalNormalizedPosition = 1f;
         var step = chat.AnimateScroll(150f);

@@ -13,7 +13,7 @@ public class JourneyChat : Component
 
     public ObjectTemplate _chatMessageTemplate = null!;
     public RectTransform _messagesRoot = null!;
-    public ChatScrollView _scroll = null!;
+    public ScrollRect _scroll = null!;
     public float _spacing = 24f;
 
     private readonly List<JourneyChatMessage> _messages = new();
@@ -64,7 +64,7 @@ public class JourneyChat : Component
     /// <summary>Moves the view down by the new entry's height from where the reader was, then eases to the bottom.</summary>
     public async Task AnimateScroll(float lastMsgHeight)
     {
-        float h = _scroll.Content.Rect.Height - _scroll.Viewport.Rect.Height;
+        float h = _scroll.Content!.Rect.Height - _scroll.Viewport!.Rect.Height;
         if (h <= 0f) h = 1f;
         float p = _scroll.VerticalNormalizedPosition;
         float x = (h * (1f - p) + lastMsgHeight) / h;

@@ -13,8 +13,9 @@ public sealed record CharacterLook(Color Skin, Color Body, Color Legs, Color Hai
 }
 
 /// <summary>
-/// Builds a character of lit primitives about 1.8 units tall, facing +z, its feet at the origin. Limbs hang from
-/// joint objects named "Hips", "Torso", "Head", "ArmL", "ArmR", "LegL", "LegR" so that a procedural pose can turn them.
+/// Builds a character of lit primitives about 1.8 units tall, facing +z, its feet at the origin. The parts are the
+/// joints a procedural pose turns: "Body" at the feet, "Head" at the neck, "ArmL"/"ArmR" at the shoulders and
+/// "LegL"/"LegR" at the hips.
 /// </summary>
 public static class CharacterBuilder
 {
@@ -28,18 +29,20 @@ public static class CharacterBuilder
     {
         var animator = character.AddComponent<Animator>();
         animator.ControllerPath = controllerPath;
+        character.AddComponent<ProceduralPose>().Animator = animator;
         return animator;
     }
 
     public static GameObject Build(string name, CharacterLook look, bool withSword = false)
     {
         var root = new GameObject(name);
-        var hips = Joint("Hips", root.Transform, new Vector3(0f, 0.9f, 0f));
-        var torso = Joint("Torso", hips, new Vector3(0f, 0.05f, 0f));
-        Part(torso, PrimitiveShape.Capsule, look.Body, new Vector3(0.5f, 0.62f, 0.32f), new Vector3(0f, 0.3f, 0f));
-        Part(torso, PrimitiveShape.Box, look.Legs, new Vector3(0.52f, 0.1f, 0.34f), new Vector3(0f, 0.02f, 0f));
+        var body = Joint("Body", root.Transform, Vector3.Zero);
+        Part(body, PrimitiveShape.Capsule, look.Body, new Vector3(0.5f, 0.66f, 0.32f), new Vector3(0f, 1.24f, 0f));
+        Part(body, PrimitiveShape.Box, look.Legs, new Vector3(0.52f, 0.12f, 0.34f), new Vector3(0f, 0.96f, 0f));
+        if (look.Accent is { } accent)
+            Part(body, PrimitiveShape.Box, accent, new Vector3(0.54f, 0.08f, 0.36f), new Vector3(0f, 1.32f, 0f));
 
-        var head = Joint("Head", torso, new Vector3(0f, 0.66f, 0f));
+        var head = Joint("Head", body, new Vector3(0f, 1.56f, 0f));
         Part(head, PrimitiveShape.Sphere, look.Skin, new Vector3(0.38f, 0.4f, 0.38f), new Vector3(0f, 0.18f, 0f));
         Part(head, PrimitiveShape.Sphere, look.Hair, new Vector3(0.4f, 0.22f, 0.4f), new Vector3(0f, 0.3f, -0.03f));
         Part(head, PrimitiveShape.Sphere, Color.FromHex("#222222"), new Vector3(0.06f, 0.07f, 0.04f), new Vector3(-0.08f, 0.2f, 0.18f));
@@ -47,7 +50,7 @@ public static class CharacterBuilder
 
         foreach (var (side, x) in new[] { ("L", -0.33f), ("R", 0.33f) })
         {
-            var arm = Joint("Arm" + side, torso, new Vector3(x, 0.55f, 0f));
+            var arm = Joint("Arm" + side, body, new Vector3(x, 1.5f, 0f));
             Part(arm, PrimitiveShape.Capsule, look.Body, new Vector3(0.15f, 0.5f, 0.15f), new Vector3(0f, -0.22f, 0f));
             Part(arm, PrimitiveShape.Sphere, look.Skin, new Vector3(0.14f, 0.14f, 0.14f), new Vector3(0f, -0.5f, 0f));
             if (withSword && side == "R")
@@ -59,13 +62,10 @@ public static class CharacterBuilder
 
         foreach (var (side, x) in new[] { ("L", -0.13f), ("R", 0.13f) })
         {
-            var leg = Joint("Leg" + side, hips, new Vector3(x, 0f, 0f));
+            var leg = Joint("Leg" + side, body, new Vector3(x, 0.9f, 0f));
             Part(leg, PrimitiveShape.Capsule, look.Legs, new Vector3(0.19f, 0.78f, 0.19f), new Vector3(0f, -0.42f, 0f));
             Part(leg, PrimitiveShape.Box, Color.FromHex("#3B2A1A"), new Vector3(0.2f, 0.1f, 0.3f), new Vector3(0f, -0.85f, 0.05f));
         }
-
-        if (look.Accent is { } accent)
-            Part(torso, PrimitiveShape.Box, accent, new Vector3(0.54f, 0.08f, 0.36f), new Vector3(0f, 0.36f, 0f));
         return root;
     }
 
