@@ -53,7 +53,7 @@ public static class Program
             Renderer = backend.Renderer,
             DataPath = dataPath,
         });
-        host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}; scene {scene}");
+        host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}, GL {RaylibWindow.Renderer}; scene {scene}");
         Scenes.Boot(scene, host, backend);
 
         var result = backend.Run(host, new RunOptions
