@@ -25,6 +25,7 @@ public sealed record RunResult(int Frames, double MedianMs, double P95Ms);
 public sealed class RaylibBackend : IDisposable
 {
     private const int WarmUpFrames = 10;
+    private const int PausedFrameRate = 10;
 
     private RaylibBackend()
     {
@@ -65,7 +66,8 @@ public sealed class RaylibBackend : IDisposable
         {
             while (!host.QuitRequested && (options.Frames is not { } n || frames < n))
             {
-                int wanted = options.Uncapped ? 0 : host.Time.TargetFrameRate;
+                // While minimised no frame runs; poll the window slowly until it comes back.
+                int wanted = options.Uncapped ? 0 : host.App.IsPaused ? PausedFrameRate : host.Time.TargetFrameRate;
                 if (wanted != fps) RL.SetTargetFPS(fps = wanted);
 
                 RL.BeginDrawing();

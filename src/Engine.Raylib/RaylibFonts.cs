@@ -15,7 +15,7 @@ public sealed class RaylibFonts : IDisposable
 
     /// <summary>ASCII, the Cyrillic block and the typographic marks the texts use (dash, ellipsis, guillemets, №).</summary>
     public static readonly int[] Codepoints = Enumerable.Range(32, 95)
-        .Concat(Enumerable.Range(0x400, 256))
+        .Concat(Enumerable.Range(0x400, 0x83)).Concat(Enumerable.Range(0x48A, 0x500 - 0x48A)) // without the combining marks
         .Concat(new[] { 0xA0, 0xAB, 0xBB, 0xB7, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2116, 0x20BD })
         .ToArray();
 

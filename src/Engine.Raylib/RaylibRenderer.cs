@@ -19,6 +19,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly LitShader _lit;
     private readonly List<Camera> _cameras = new();
     private readonly (Vector3, Vector3)[] _lights = new (Vector3, Vector3)[LitShader.MaxLights];
+    private readonly List<(float Distance, Primitive Primitive)> _transparent = new();
+    private static readonly Comparison<(float Distance, Primitive Primitive)> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
     public RaylibRenderer()
     {
@@ -28,7 +30,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public List<IScreenPass> ScreenPasses { get; } = new();
 
-    /// <summary>Primitives drawn in the last frame, all cameras together.</summary>
+    /// <summary>Primitives drawn in the last frame, all cameras together (those out of view are skipped).</summary>
     public int DrawnPrimitives { get; private set; }
 
     public void Render(RenderWorld world)
@@ -83,23 +85,51 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _lit.SetFrame(eye, Rgb(settings.Ambient), _lights.AsSpan(0, lightCount),
             settings.Fog, Rgb(settings.FogColor), settings.FogStart, settings.FogEnd);
 
+        float aspect = RL.GetScreenHeight() > 0 ? RL.GetScreenWidth() / (float)RL.GetScreenHeight() : 1f;
+        var frustum = Frustum.FromViewProjection(
+            Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up) *
+            Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathF.PI / 180f, aspect, camera.Near, camera.Far));
+
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         RL.BeginMode3D(view);
         RL.BeginShaderMode(_lit.Shader);
+        _transparent.Clear();
         foreach (var primitive in world.Primitives)
         {
             if (!primitive.Enabled) continue;
-            DrawPrimitive(primitive);
+            var localToWorld = primitive.Transform.LocalToWorld;
+            var (centre, radius) = Frustum.ShapeBounds(localToWorld, primitive.Offset, primitive.Size);
+            centre = RightHandedSpace.Point(centre);
+            if (!frustum.Intersects(centre, radius)) continue;
+            if (primitive.Color.A < 0.999f)
+            {
+                _transparent.Add((Vector3.DistanceSquared(centre, eye), primitive));
+                continue;
+            }
+            DrawPrimitive(primitive, localToWorld);
             DrawnPrimitives++;
+        }
+        if (_transparent.Count > 0)
+        {
+            // See-through shapes after the solid ones, farthest first, testing depth without writing it.
+            _transparent.Sort(FarthestFirst);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var (_, primitive) in _transparent)
+            {
+                DrawPrimitive(primitive, primitive.Transform.LocalToWorld);
+                DrawnPrimitives++;
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
         }
         RL.EndShaderMode();
         RL.EndMode3D();
         Rlgl.SetClipPlanes(DefaultNear, DefaultFar);
     }
 
-    private static void DrawPrimitive(Primitive p)
+    private static void DrawPrimitive(Primitive p, Matrix4x4 localToWorld)
     {
-        var localToWorld = p.Transform.LocalToWorld;
         var color = ToRaylib(p.Color);
         var size = p.Size;
         switch (p.Shape)

@@ -19,10 +19,10 @@ internal static class TestScene
     {
         var ui = new FirstUiPass(backend.Fonts, Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"));
         backend.Renderer.ScreenPasses.Add(ui);
-        host.Boot(new SceneLayout(Name, scene => Build(scene, ui)));
+        host.Boot(new SceneLayout(Name, scene => Build(scene, ui, backend.Renderer)));
     }
 
-    private static void Build(Scene scene, FirstUiPass ui)
+    private static void Build(Scene scene, FirstUiPass ui, RaylibRenderer renderer)
     {
         var world = scene.Host.World;
         world.Settings.Ambient = new Color(0.42f, 0.45f, 0.52f);
@@ -57,6 +57,10 @@ internal static class TestScene
         var pebble = Shape(scene.CreateRoot("Pebble"), PrimitiveShape.Sphere, "#8A8C90", new Vector3(0.5f, 0.35f, 0.45f));
         pebble.Transform.LocalPosition = new Vector3(1.6f, 0.12f, -4.5f);
 
+        var pond = Shape(scene.CreateRoot("Pond"), PrimitiveShape.Cylinder, "#3F7FBF", new Vector3(2.6f, 0.05f, 2.2f));
+        pond.Transform.LocalPosition = new Vector3(-2.6f, 0.03f, 4.5f);
+        pond.GetComponent<Primitive>()!.Color = Color.FromHex("#3F7FBF").WithAlpha(0.7f);
+
         var crate = Shape(scene.CreateRoot("Crate"), PrimitiveShape.Box, "#B5652E", new Vector3(1f, 1f, 1f));
         crate.Transform.LocalPosition = new Vector3(2.2f, 0.5f, -1f);
         crate.AddComponent<Turn>().DegreesPerSecond = 40f;
@@ -82,7 +86,9 @@ internal static class TestScene
         ui.Labels.Add(new FirstUiPass.Label { Text = "Тестовая сцена · engine test scene", TopLeft = new Vector2(64f, 1745f), Size = 50f, Color = Color.FromHex("#E8EEF8") });
         var status = new FirstUiPass.Label { TopLeft = new Vector2(64f, 1675f), Size = 40f, Color = Color.FromHex("#B8C4D8") };
         ui.Labels.Add(status);
-        scene.CreateRoot("Status").AddComponent<StatusLine>().Label = status;
+        var statusLine = scene.CreateRoot("Status").AddComponent<StatusLine>();
+        statusLine.Label = status;
+        statusLine.Renderer = renderer;
         var echo = new FirstUiPass.Label { TopLeft = new Vector2(64f, 1625f), Size = 36f, Color = Color.FromHex("#FFE9A8") };
         ui.Labels.Add(echo);
         var input = scene.CreateRoot("InputEcho").AddComponent<InputEcho>();
@@ -173,6 +179,7 @@ internal static class TestScene
         private float _shown = -1f;
 
         public FirstUiPass.Label Label { get; set; } = null!;
+        public RaylibRenderer Renderer { get; set; } = null!;
 
         protected override void Update()
         {
@@ -180,7 +187,7 @@ internal static class TestScene
             if (Host.Time.UnscaledTime - _shown < 1f) return;
             _shown = Host.Time.UnscaledTime;
             float fps = Host.Time.UnscaledDeltaTime > 0f ? 1f / Host.Time.UnscaledDeltaTime : 0f;
-            Label.Text = $"frame {Host.Time.FrameCount} · {fps:F0} fps · {Host.World.Primitives.Count} primitives";
+            Label.Text = $"frame {Host.Time.FrameCount} · {fps:F0} fps · {Renderer.DrawnPrimitives} of {Host.World.Primitives.Count} primitives drawn";
         }
     }
 }
