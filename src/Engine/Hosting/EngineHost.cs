@@ -179,7 +179,7 @@ public sealed class EngineHost : IDisposable
         Lifecycle.RunLateUpdates();
 
         // 10. Draw.
-        Audio.Update();
+        Audio.Update(Time.UnscaledDeltaTime);
         _renderer.Render(World);
 
         // 11. Deferred destruction.
