@@ -62,7 +62,8 @@ public sealed class TutorialDialogue : Component
             _dialogueRect.AnchoredPosition = placement.Position;
         }
 
-        await Host.Tweens.Fade(_fadeGroup, 1f, FadeSeconds).AsTask(Lifetime);
+        // From whatever opacity the group has: Hide never fades it out.
+        await Host.Tweens.To(() => _fadeGroup.Alpha, alpha => _fadeGroup.Alpha = alpha, 1f, FadeSeconds, _fadeGroup).AsTask(Lifetime);
         await Host.Tweens.Float(0f, message.Length, TypeSeconds,
             shown => _dialogueText.Value = message[..Math.Clamp((int)MathF.Round(shown), 0, message.Length)]).AsTask(Lifetime);
         _dialogueText.Value = message;

@@ -18,7 +18,7 @@ public sealed class TutorialHand : Component
         // Only a hidden hand is at home: a hand moved from one target to the next keeps its first home.
         if (!GameObject.ActiveSelf)
             _parent = Transform.Parent;
-        Transform.SetParent(target.Transform.Parent, worldPositionStays: false);
+        Transform.SetParent(target.Parent, worldPositionStays: false);
         Transform.SetAsLastSibling();
         Show(target.AnchorMin, target.AnchorMax, target.AnchoredPosition + offset, position);
     }
@@ -29,8 +29,8 @@ public sealed class TutorialHand : Component
         _rect.AnchorMax = anchorMax;
         _rect.AnchoredPosition = point;
         var orientation = HandOrientation.For(position);
-        _rect.Transform.LocalScale = orientation.Scale;
-        _rect.Transform.LocalRotation = MathX.Euler(0f, 0f, orientation.RotationZ);
+        _rect.LocalScale = orientation.Scale;
+        _rect.LocalRotation = MathX.Euler(0f, 0f, orientation.RotationZ);
         GameObject.SetActive(true);
     }
 
@@ -39,7 +39,7 @@ public sealed class TutorialHand : Component
     {
         if (button == null)
             return;
-        Show(button.RectTransform, position, offset);
+        Show((RectTransform)button.Transform, position, offset);
         var clicked = false;
         void OnClicked()
         {

@@ -1,4 +1,5 @@
 using Sdk.Core;
+using Sdk.Data;
 using Engine;
 using Engine.UI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Engine.Text;
+using Engine.Fonts;
 using Engine.UI;
 using static Sdk.Settings.SdkWindowParts;
 
@@ -17,9 +17,7 @@ public static class SettingsDebugWindowTemplate
     /// <summary>A cheat button: a button with its title in a child text.</summary>
     public static ObjectTemplate CheatButton { get; } = new("DebugButton", () =>
     {
-        var button = SecondaryButton("DebugButton", new GameObject("Holder", rect: true).Transform, "", Vector2.Zero, WideButton);
-        var go = button.GameObject;
-        go.Transform.SetParent(null, worldPositionStays: false);
+        var go = SecondaryButton("DebugButton", null, "", Vector2.Zero, WideButton).GameObject;
         go.AddComponent<LayoutElement>().PreferredHeight = WideButton.Y;
         return go;
     });

@@ -14,7 +14,7 @@ public sealed class I18nElement : BaseManager
     protected override void Awake()
     {
         base.Awake();
-        _text = GetComponent<Text>();
+        _text = GameObject.GetComponent<Text>();
         if (_text == null)
         {
             Host.Log.Error("Text component not found for translation");

@@ -18,7 +18,7 @@ public sealed class I18nManager : BaseManager
     {
         base.Awake();
         mwManager.i18nManager = this;
-        i18NResourcesManager ??= GetComponent<I18nResourcesManager>()!;
+        i18NResourcesManager ??= GameObject.GetComponent<I18nResourcesManager>()!;
         InitLanguage();
     }
 

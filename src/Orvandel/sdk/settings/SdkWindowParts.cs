@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Engine.Text;
+using Engine.Fonts;
 using Engine.UI;
 
 namespace Sdk.Settings;
@@ -17,9 +17,9 @@ public static class SdkWindowParts
     public static readonly Color FieldColor = Color.White;
 
     /// <summary>A rectangle anchored at one point of its parent (both anchors at <paramref name="anchor"/>).</summary>
-    public static GameObject Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    public static GameObject Rect(string name, Transform? parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var go = new GameObject(name, parent, rect: true);
+        var go = parent != null ? new GameObject(name, parent, rect: true) : new GameObject(name, rect: true);
         var rect = go.RectTransform!;
         rect.AnchorMin = anchor;
         rect.AnchorMax = anchor;
@@ -65,7 +65,7 @@ public static class SdkWindowParts
         text.Color = color;
         text.Alignment = alignment;
         if (bold)
-            text.Font = Engine.Text.Font.Bold;
+            text.Font = Engine.Fonts.Font.Bold;
         return text;
     }
 
@@ -74,7 +74,7 @@ public static class SdkWindowParts
         Label(Stretch(name, parent), value, fontSize, color, alignment, bold);
 
     /// <summary>A rounded button with a centred label child named "Label".</summary>
-    public static Button Button(string name, Transform parent, string label, Vector2 position, Vector2 size, Color color, Color labelColor)
+    public static Button Button(string name, Transform? parent, string label, Vector2 position, Vector2 size, Color color, Color labelColor)
     {
         var go = Rect(name, parent, new Vector2(0.5f, 0.5f), position, size);
         var image = Fill(go, color, 28f);
@@ -84,9 +84,9 @@ public static class SdkWindowParts
         return button;
     }
 
-    public static Button PrimaryButton(string name, Transform parent, string label, Vector2 position, Vector2 size) =>
+    public static Button PrimaryButton(string name, Transform? parent, string label, Vector2 position, Vector2 size) =>
         Button(name, parent, label, position, size, Accent, Color.White);
 
-    public static Button SecondaryButton(string name, Transform parent, string label, Vector2 position, Vector2 size) =>
+    public static Button SecondaryButton(string name, Transform? parent, string label, Vector2 position, Vector2 size) =>
         Button(name, parent, label, position, size, Secondary, Ink);
 }
