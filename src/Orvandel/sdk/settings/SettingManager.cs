@@ -17,7 +17,7 @@ public sealed class SettingManager : BaseManager
         var template = config.overrideSettingsWindow && config.newSettingsWindowTemplate != null
             ? config.newSettingsWindowTemplate
             : defaultSettingsWindowTemplate;
-        // Under the SDK's canvas rather than beside it, so the window draws over every scene.
+        // On the SDK's canvas rather than beside it, so the window draws over every scene.
         settingsWindow = template.Instantiate<SettingsWindow>(mwManager.sdkCanvas.Transform);
         settingsWindow.Init();
     }

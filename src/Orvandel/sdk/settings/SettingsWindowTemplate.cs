@@ -12,7 +12,6 @@ namespace Sdk.Settings;
 public static class SettingsWindowTemplate
 {
     public const string Name = "SettingsWindow";
-    public const int SortingOrder = 500;
 
     private static readonly Vector2 PanelSize = new(880f, 1240f);
     private static readonly Vector2 MainButtonSize = new(680f, 140f);
@@ -26,11 +25,6 @@ public static class SettingsWindowTemplate
     {
         var root = new GameObject(Name, rect: true);
         root.RectTransform!.Stretch();
-        // A canvas of its own, sorted above the game's, so the window draws over whatever scene is open.
-        var canvas = root.AddComponent<Canvas>();
-        canvas.OverrideSorting = true;
-        canvas.SortingOrder = SortingOrder;
-        root.AddComponent<CanvasScaler>();
         var window = root.AddComponent<SettingsWindow>();
 
         var backdrop = Stretch("BlackBG", root.Transform);
