@@ -7,10 +7,13 @@ namespace Tutorial;
 /// <summary>A pointing hand placed beside a UI control, turned to point at it from one of four sides.</summary>
 public sealed class TutorialHand : Component
 {
-    private RectTransform _rect = null!;
+    private RectTransform? _rect;
     private Transform? _parent;
 
+    /// <summary>The hand picture's rectangle when it is not the hand's own object.</summary>
     public void SetParts(RectTransform rect) => _rect = rect;
+
+    protected override void Awake() => _rect ??= (RectTransform)Transform;
 
     /// <summary>Puts the hand beside <paramref name="target"/>; <paramref name="offset"/> is in the target's anchored units.</summary>
     public void Show(RectTransform target, HandPosition position, Vector2 offset)
@@ -25,6 +28,7 @@ public sealed class TutorialHand : Component
 
     public void Show(Vector2 anchorMin, Vector2 anchorMax, Vector2 point, HandPosition position)
     {
+        _rect ??= (RectTransform)Transform;
         _rect.AnchorMin = anchorMin;
         _rect.AnchorMax = anchorMax;
         _rect.AnchoredPosition = point;
