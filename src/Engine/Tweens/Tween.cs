@@ -185,11 +185,12 @@ public abstract class Tween
             loop = (int)(position / Duration);
             t = (float)((position - (double)loop * Duration) / Duration);
         }
-        if (loop != _loop)
+        if (loop > _loop)
         {
-            if (_loop >= 0 && loop > _loop)
+            // A loop that is left (even in the first update, after a long frame) is played to its end first.
+            if (_loop >= 0 || loop > 0)
             {
-                Render(_loop, 1f);
+                Render(Math.Max(_loop, 0), 1f);
                 OnLoopRestart();
             }
             _loop = loop;

@@ -64,6 +64,19 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_first_update_that_skips_a_whole_loop_still_runs_that_loops_callbacks()
+    {
+        var sequence = Tweens.Sequence().AppendInterval(0.5f).AppendCallback(() => _events.Add("lap")).SetLoops(3);
+
+        Tweens.Update(0.75f, 0.75f);
+
+        Assert.Equal(["lap"], _events);
+        Tweens.Update(1f, 1f);
+        Assert.True(sequence.IsComplete);
+        Assert.Equal(["lap", "lap", "lap"], _events);
+    }
+
+    [Fact]
     public void An_unscaled_sequence_plays_its_children_while_the_time_scale_is_zero()
     {
         var value = 0f;

@@ -3,6 +3,7 @@ using Orvandel.Tests.Sdk.Fakes;
 using Platform.Ads;
 using Platform.Attribution;
 using Platform.Device;
+using Platform.Http;
 using Platform.Social;
 using Sdk.Core;
 
@@ -15,7 +16,8 @@ namespace Orvandel.Tests.Sdk;
 public sealed class SdkHarness : IDisposable
 {
     public SdkHarness(Action<MwConfig>? configure = null, string? dataPath = null, bool debugBuild = false,
-        Action<AdMediationStandInOptions>? mediation = null, DateTime? startDate = null)
+        Action<AdMediationStandInOptions>? mediation = null, DateTime? startDate = null, string? backendUrl = null,
+        Func<Engine.Hosting.EngineHost, IHttpClient>? http = null)
     {
         Test = TestHost.Create(options: new TestHostOptions
         {
@@ -24,7 +26,8 @@ public sealed class SdkHarness : IDisposable
             StartDate = startDate ?? new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc),
         });
         var host = Test.Host;
-        Settings = new SdkSettings { BackendBaseUrl = "http://127.0.0.1:9/v" };
+        Settings = new SdkSettings { BackendBaseUrl = backendUrl ?? "http://127.0.0.1:9/v" };
+        HttpClient = http?.Invoke(host) ?? Http;
         Settings.Mediation.LoadSeconds = 0.5f;
         mediation?.Invoke(Settings.Mediation);
 
@@ -41,7 +44,7 @@ public sealed class SdkHarness : IDisposable
             Attribution = Attribution,
             AdvertisingId = new AdvertisingIdStandIn(host.Flow, Device),
             Device = Device,
-            Http = Http,
+            Http = HttpClient,
             Social = Social,
         };
         Root = MwBootstrapper.ExecuteMwManager(host, Settings, Platform, Config);
@@ -56,6 +59,7 @@ public sealed class SdkHarness : IDisposable
     public SocialSdkStandIn Social { get; }
     public FakeDeviceInfo Device { get; } = new();
     public FakeHttpClient Http { get; } = new();
+    public IHttpClient HttpClient { get; }
     public SdkPlatform Platform { get; }
     public MwManager Root { get; }
 
