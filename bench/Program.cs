@@ -7,6 +7,7 @@ var cases = new List<BenchCase>
     new RunningTweensCase(),
     new PrefsSaveCase(),
     new PrefsLoadCase(),
+    new JourneyWalkCase(),
     // Later cases are added here: a full-screen UI, the game's start-up.
 };
 

@@ -25,8 +25,8 @@ public sealed class JourneyScene : ISceneLayout
     public const float SheetHeight = 1230f;
     /// <summary>Kept clear at the bottom for the publisher's banner, which draws over every scene.</summary>
     public const float BannerGap = Sdk.Core.SdkCanvas.BannerHeight;
-    public static readonly Vector3 CameraOffset = new(-1.2f, 4.6f, -9.5f);
-    public static readonly Vector3 CameraEuler = new(30f, 8f, 0f);
+    public static readonly Vector3 CameraOffset = new(-1.5f, 6.0f, -10.7f);
+    public static readonly Vector3 CameraEuler = new(40f, 8f, 0f);
 
     public string Name => SceneName;
 
