@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using Engine.Prefs;
 using Newtonsoft.Json.Linq;
 using Orvandel.Frame;
+using Orvandel.Tests.Journey;
 using Sdk.Core;
 
 namespace Orvandel.Tests.Sdk;
@@ -42,5 +43,30 @@ public class SdkInGameTests
         var prefs = new Preferences(Path.Combine(game.DataPath, "prefs.json"));
         Assert.Equal(1, prefs.GetInt("MW_PLAYER_LAUNCH_COUNT1"));
         Assert.True(prefs.HasKey("TIMESTAMP1"));
+    }
+
+    [Fact]
+    public void A_won_journey_reaches_the_session_record_and_minimising_uploads_it()
+    {
+        using var game = JourneyTestGame.Start(TestJourneys.Of(
+            new[] { TestJourneys.Quiet("calm", "A calm morning."), TestJourneys.Ending("home", "The road home.", "Home!") }));
+        var root = MwManager.instance!;
+        var test = game.Test;
+        Assert.True(root.HasGameStarted);
+        var games = root.dataManager.GetPlayerGameCount();
+
+        game.NextDay();
+        test.RunUntil(() => !root.HasGameStarted, 10f, "the game-finished hook");
+
+        var session = root.analyticsManager.GetSession();
+        var record = session.games[^1];
+        Assert.Equal((0, "WIN"), (record.level, record.status));
+        Assert.True(record.playtime > 0);
+        Assert.Equal(1, session.nb_win);
+        Assert.Equal(games, root.dataManager.GetPlayerGameCount());
+
+        test.Background(1);
+        test.Frame();
+        Assert.Empty(root.analyticsManager.GetSession().games);
     }
 }
