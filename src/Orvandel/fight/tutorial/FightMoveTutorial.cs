@@ -1,0 +1,30 @@
+using Engine;
+using Engine.Async;
+using Engine.Tweens;
+using Engine.UI;
+
+namespace Orvandel.Fight;
+
+/// <summary>The finger hint that slides left and right to show the steering.</summary>
+public class FightMoveTutorial : Component
+{
+    private RectTransform _finger = null!;
+
+    public void Setup(RectTransform finger) => _finger = finger;
+
+    public void Show() => ShowFlow().Forget();
+
+    private async Task ShowFlow()
+    {
+        GameObject.SetActive(true);
+        var tweens = Host.Tweens;
+        // Game time on purpose: the roll lesson's freeze holds the hint mid-pass.
+        var sequence = tweens.Sequence();
+        sequence.Append(_finger.DOAnchorPosX(tweens, -95f, 0.5f).SetEase(Ease.Linear));
+        sequence.Append(_finger.DOAnchorPosX(tweens, 95f, 1f).SetEase(Ease.Linear));
+        sequence.Append(_finger.DOAnchorPosX(tweens, 0f, 0.5f).SetEase(Ease.Linear));
+        sequence.SetLoops(4, LoopType.Restart);
+        await sequence;
+        GameObject.SetActive(false);
+    }
+}
