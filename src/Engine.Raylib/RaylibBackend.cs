@@ -1,0 +1,105 @@
+using Engine.Hosting;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+public sealed record RunOptions
+{
+    /// <summary>Stop after this many frames (tooling); null runs until the game quits or the window closes.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Save the last frame here as PNG before exiting.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Ignore the target frame rate and draw as fast as possible, to measure what a frame costs.</summary>
+    public bool Uncapped { get; init; }
+}
+
+/// <summary>How a run went: frames drawn and the frame times in milliseconds (median and 95th percentile,
+/// first frames of warm-up left out).</summary>
+public sealed record RunResult(int Frames, double MedianMs, double P95Ms);
+
+/// <summary>
+/// The desktop back end: the window, its input source and renderer, the fonts, and the frame loop that drives an
+/// <see cref="EngineHost"/>. Open it before building the host (the host takes <see cref="Input"/> and
+/// <see cref="Renderer"/>), run it, then dispose it to close the window.
+/// </summary>
+public sealed class RaylibBackend : IDisposable
+{
+    private const int WarmUpFrames = 10;
+    private const int PausedFrameRate = 10;
+
+    private RaylibBackend()
+    {
+        Input = new RaylibInput();
+        Fonts = new RaylibFonts();
+        Renderer = new RaylibRenderer();
+    }
+
+    public RaylibInput Input { get; }
+    public RaylibRenderer Renderer { get; }
+    public RaylibFonts Fonts { get; }
+
+    /// <summary>Opens the window. Throws (instead of letting raylib crash) when there is no display.</summary>
+    public static RaylibBackend Open(WindowOptions options)
+    {
+        RaylibWindow.Open(options);
+        try
+        {
+            return new RaylibBackend();
+        }
+        catch
+        {
+            RaylibWindow.Close();
+            throw;
+        }
+    }
+
+    /// <summary>Runs frames until the game quits, the window closes or the frame budget is spent, then shuts the host
+    /// down (quit and destroy callbacks, preferences saved).</summary>
+    public RunResult Run(EngineHost host, RunOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        options ??= new RunOptions();
+        var times = new List<double>(options.Frames ?? 1024);
+        int frames = 0, fps = -1;
+        double last = RL.GetTime();
+        try
+        {
+            while (!host.QuitRequested && (options.Frames is not { } n || frames < n))
+            {
+                // While minimised no frame runs; poll the window slowly until it comes back.
+                int wanted = options.Uncapped ? 0 : host.App.IsPaused ? PausedFrameRate : host.Time.TargetFrameRate;
+                if (wanted != fps) RL.SetTargetFPS(fps = wanted);
+
+                RL.BeginDrawing();
+                host.RunFrame();
+                RL.EndDrawing();
+                frames++;
+
+                double now = RL.GetTime();
+                if (frames > WarmUpFrames) times.Add((now - last) * 1000.0);
+                last = now;
+            }
+            if (options.ScreenshotPath is { } path) RaylibWindow.SaveScreenshot(path);
+        }
+        finally
+        {
+            host.Shutdown();
+        }
+        return Summarise(frames, times);
+    }
+
+    private static RunResult Summarise(int frames, List<double> times)
+    {
+        if (times.Count == 0) return new RunResult(frames, 0, 0);
+        times.Sort();
+        double At(double q) => times[Math.Min(times.Count - 1, (int)(q * times.Count))];
+        return new RunResult(frames, At(0.5), At(0.95));
+    }
+
+    public void Dispose()
+    {
+        Renderer.Dispose();
+        Fonts.Dispose();
+        RaylibWindow.Close();
+    }
+}

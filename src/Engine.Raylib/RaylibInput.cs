@@ -1,0 +1,56 @@
+using Engine.Input;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The window's events as the engine reads them: the left mouse button is the single touch (window pixels, y down),
+/// the wheel, typed characters, the editing keys, the window's size, minimise and close. raylib gathers the events
+/// in EndDrawing, so a poll reads the state of the frame just shown.
+/// </summary>
+public sealed class RaylibInput : IInputSource
+{
+    // Editing keys repeat while held, as they do in a text field; the others report the press only.
+    private static readonly (KeyboardKey Raylib, Key Engine, bool Repeats)[] Keys =
+    {
+        (KeyboardKey.Backspace, Key.Backspace, true),
+        (KeyboardKey.Delete, Key.Delete, true),
+        (KeyboardKey.Enter, Key.Enter, false),
+        (KeyboardKey.KpEnter, Key.Enter, false),
+        (KeyboardKey.Escape, Key.Escape, false),
+        (KeyboardKey.Tab, Key.Tab, false),
+        (KeyboardKey.Left, Key.Left, true),
+        (KeyboardKey.Right, Key.Right, true),
+        (KeyboardKey.Up, Key.Up, true),
+        (KeyboardKey.Down, Key.Down, true),
+        (KeyboardKey.Home, Key.Home, false),
+        (KeyboardKey.End, Key.End, false),
+        (KeyboardKey.Space, Key.Space, false),
+    };
+
+    public void Poll(RawInput raw)
+    {
+        ArgumentNullException.ThrowIfNull(raw);
+        var mouse = RL.GetMousePosition();
+        raw.PointerX = mouse.X;
+        raw.PointerY = mouse.Y;
+        raw.PointerDown = RL.IsMouseButtonDown(MouseButton.Left);
+        raw.Wheel += RL.GetMouseWheelMove();
+
+        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            if (c < 0x10000) raw.Typed.Append((char)c);
+            else if (c <= 0x10FFFF) raw.Typed.Append(char.ConvertFromUtf32(c));
+        }
+
+        foreach (var (rk, key, repeats) in Keys)
+            if (RL.IsKeyPressed(rk) || (repeats && RL.IsKeyPressedRepeat(rk)))
+                if (!raw.KeysPressed.Contains(key)) raw.KeysPressed.Add(key);
+
+        raw.ScreenWidth = RL.GetScreenWidth();
+        raw.ScreenHeight = RL.GetScreenHeight();
+        raw.Minimized = RL.IsWindowMinimized();
+        raw.CloseRequested |= RL.WindowShouldClose();
+    }
+}

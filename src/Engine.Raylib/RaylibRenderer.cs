@@ -1,0 +1,183 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using EngineColor = Engine.Color;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws the world: each enabled camera by depth (lowest first) clears as it says and draws every primitive, lit by
+/// the scene's directional lights, the ambient colour and fog; then the screen passes (the UI) draw on top.
+/// The engine's left-handed world is mirrored into raylib's right-handed one here and nowhere else.
+/// Runs between BeginDrawing and EndDrawing, which the frame loop owns.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private const double DefaultNear = 0.01, DefaultFar = 1000.0;
+
+    private readonly LitShader _lit;
+    private readonly List<Camera> _cameras = new();
+    private readonly (Vector3, Vector3)[] _lights = new (Vector3, Vector3)[LitShader.MaxLights];
+    private readonly List<(float Distance, Primitive Primitive)> _transparent = new();
+    private static readonly Comparison<(float Distance, Primitive Primitive)> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+
+    public RaylibRenderer()
+    {
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("[Render] the renderer needs an open window");
+        _lit = LitShader.Load();
+    }
+
+    public List<IScreenPass> ScreenPasses { get; } = new();
+
+    /// <summary>Primitives drawn in the last frame, all cameras together (those out of view are skipped).</summary>
+    public int DrawnPrimitives { get; private set; }
+
+    public void Render(RenderWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
+        DrawnPrimitives = 0;
+
+        SortCameras(world.Cameras);
+        if (_cameras.Count == 0) RL.ClearBackground(ToRaylib(EngineColor.Black));
+        foreach (var camera in _cameras) DrawCamera(world, camera);
+
+        foreach (var pass in ScreenPasses) pass.Draw(world, width, height);
+    }
+
+    private void DrawCamera(RenderWorld world, Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (camera.Clear == CameraClear.SolidColor)
+        {
+            RL.ClearBackground(ToRaylib(camera.Background));
+        }
+        else
+        {
+            // Clearing honours the colour mask: with it off only depth is cleared.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
+        var t = camera.Transform;
+        var eye = RightHandedSpace.Point(t.Position);
+        var view = new Camera3D
+        {
+            Position = eye,
+            Target = eye + RightHandedSpace.Direction(t.Forward),
+            Up = RightHandedSpace.Direction(t.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+
+        var settings = world.Settings;
+        int lightCount = 0;
+        foreach (var light in world.Lights)
+        {
+            if (lightCount == LitShader.MaxLights) break;
+            if (!light.Enabled) continue;
+            var dir = Vector3.Normalize(RightHandedSpace.Direction(light.Transform.Forward));
+            var c = light.Color;
+            _lights[lightCount++] = (dir, new Vector3(c.R, c.G, c.B) * light.Intensity);
+        }
+        _lit.SetFrame(eye, Rgb(settings.Ambient), _lights.AsSpan(0, lightCount),
+            settings.Fog, Rgb(settings.FogColor), settings.FogStart, settings.FogEnd);
+
+        float aspect = RL.GetScreenHeight() > 0 ? RL.GetScreenWidth() / (float)RL.GetScreenHeight() : 1f;
+        var frustum = Frustum.FromViewProjection(
+            Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up) *
+            Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathF.PI / 180f, aspect, camera.Near, camera.Far));
+
+        Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        RL.BeginMode3D(view);
+        RL.BeginShaderMode(_lit.Shader);
+        _transparent.Clear();
+        foreach (var primitive in world.Primitives)
+        {
+            if (!primitive.Enabled) continue;
+            var localToWorld = primitive.Transform.LocalToWorld;
+            var (centre, radius) = Frustum.ShapeBounds(localToWorld, primitive.Offset, primitive.Size);
+            centre = RightHandedSpace.Point(centre);
+            if (!frustum.Intersects(centre, radius)) continue;
+            if (primitive.Color.A < 0.999f)
+            {
+                _transparent.Add((Vector3.DistanceSquared(centre, eye), primitive));
+                continue;
+            }
+            DrawPrimitive(primitive, localToWorld);
+            DrawnPrimitives++;
+        }
+        if (_transparent.Count > 0)
+        {
+            // See-through shapes after the solid ones, farthest first, testing depth without writing it.
+            _transparent.Sort(FarthestFirst);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var (_, primitive) in _transparent)
+            {
+                DrawPrimitive(primitive, primitive.Transform.LocalToWorld);
+                DrawnPrimitives++;
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+        RL.EndShaderMode();
+        RL.EndMode3D();
+        Rlgl.SetClipPlanes(DefaultNear, DefaultFar);
+    }
+
+    private static void DrawPrimitive(Primitive p, Matrix4x4 localToWorld)
+    {
+        var color = ToRaylib(p.Color);
+        var size = p.Size;
+        switch (p.Shape)
+        {
+            case PrimitiveShape.Box:
+                ShapeDrawer.Box(RightHandedSpace.ShapeTransform(localToWorld, p.Offset, size), color);
+                break;
+            case PrimitiveShape.Sphere:
+                ShapeDrawer.Sphere(RightHandedSpace.ShapeTransform(localToWorld, p.Offset, size), color);
+                break;
+            case PrimitiveShape.Cylinder:
+                ShapeDrawer.Cylinder(RightHandedSpace.ShapeTransform(localToWorld, p.Offset, size), color);
+                break;
+            case PrimitiveShape.Cone:
+                ShapeDrawer.Cone(RightHandedSpace.ShapeTransform(localToWorld, p.Offset, size), color);
+                break;
+            case PrimitiveShape.Plane:
+                ShapeDrawer.Plane(RightHandedSpace.ShapeTransform(localToWorld, p.Offset, size), color);
+                break;
+            case PrimitiveShape.Capsule:
+                // Height along y, diameter from x and z; drawn unscaled so the caps stay round.
+                float radius = 0.25f * (size.X + size.Z);
+                ShapeDrawer.Capsule(RightHandedSpace.ShapeTransform(localToWorld, p.Offset, Vector3.One),
+                    MathF.Max(size.Y, 2f * radius), radius, color);
+                break;
+        }
+    }
+
+    // Stable by depth, so cameras of equal depth keep their registration order.
+    private void SortCameras(List<Camera> cameras)
+    {
+        _cameras.Clear();
+        foreach (var camera in cameras)
+        {
+            if (!camera.Enabled) continue;
+            int i = _cameras.Count;
+            while (i > 0 && _cameras[i - 1].Depth > camera.Depth) i--;
+            _cameras.Insert(i, camera);
+        }
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    internal static Raylib_cs.Color ToRaylib(EngineColor c) => new(
+        (byte)Math.Clamp(MathF.Round(c.R * 255f), 0f, 255f),
+        (byte)Math.Clamp(MathF.Round(c.G * 255f), 0f, 255f),
+        (byte)Math.Clamp(MathF.Round(c.B * 255f), 0f, 255f),
+        (byte)Math.Clamp(MathF.Round(c.A * 255f), 0f, 255f));
+
+    public void Dispose() => _lit.Dispose();
+}

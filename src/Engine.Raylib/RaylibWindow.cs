@@ -1,0 +1,77 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Orvandel";
+    public bool Antialias { get; init; } = true;
+    /// <summary>Where raylib's built-in F12 screenshots land (it writes them into the working directory of the
+    /// moment the window opens); null leaves the working directory.</summary>
+    public string? ScreenshotFolder { get; init; }
+}
+
+/// <summary>Opening and closing the one window, with the traps of raylib handled: no display means a native crash,
+/// Escape closes the window by default, F12 writes a screenshot into the working directory.</summary>
+public static class RaylibWindow
+{
+    /// <summary>True when an X display is named; raylib's InitWindow crashes the process without one.</summary>
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static void Open(WindowOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (!HasDisplay)
+            throw new InvalidOperationException("[Window] no display (DISPLAY is not set); run under xvfb-run for a headless machine");
+        if (RL.IsWindowReady()) throw new InvalidOperationException("[Window] the window is already open");
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+
+        var cwd = Directory.GetCurrentDirectory();
+        if (options.ScreenshotFolder is { } shots)
+        {
+            Directory.CreateDirectory(shots);
+            Directory.SetCurrentDirectory(shots);
+        }
+        try
+        {
+            RL.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(cwd);
+        }
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("[Window] raylib could not open the window");
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(270, 480);
+    }
+
+    /// <summary>Writes the last finished frame to a PNG file. Call it right after EndDrawing: the capture reads the
+    /// back buffer, which still holds that frame then.</summary>
+    public static void SaveScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var full = Path.GetFullPath(path);
+        if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            if (!RL.ExportImage(image, full)) throw new IOException($"[Window] could not write the screenshot {full}");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    public static void Close()
+    {
+        if (RL.IsWindowReady()) RL.CloseWindow();
+    }
+}

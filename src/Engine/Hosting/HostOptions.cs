@@ -1,0 +1,41 @@
+using Engine.Audio;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Rendering;
+using Engine.Time;
+
+namespace Engine.Hosting;
+
+/// <summary>What a host is built from: back ends, clocks and folders.</summary>
+public sealed class HostOptions
+{
+    public IRealClock RealClock { get; init; } = new SystemRealClock();
+    public IWallClock WallClock { get; init; } = new SystemWallClock();
+    public IInputSource Input { get; init; } = new NullInputSource();
+    public IRenderer Renderer { get; init; } = new NullRenderer();
+    public IAudioDevice Audio { get; init; } = new NullAudioDevice();
+
+    /// <summary>The app's data folder; by default the user's data folder plus "Orvandel".</summary>
+    public string DataPath { get; init; } = DefaultDataPath();
+
+    /// <summary>The content folder copied beside the executables.</summary>
+    public string ContentPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = new ILogSink[] { new ConsoleLogSink() };
+    public bool LogToFile { get; init; } = true;
+    public int? RandomSeed { get; init; }
+    public string Version { get; init; } = "1.0.0";
+    public string Identifier { get; init; } = "com.orvandel.game";
+    public string Platform { get; init; } = "Desktop";
+    public bool IsDebugBuild { get; init; }
+    public string? SystemLanguage { get; init; }
+
+    public static string DefaultDataPath()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var baseDir = !string.IsNullOrEmpty(xdg) ? xdg : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        if (string.IsNullOrEmpty(baseDir))
+            baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "Orvandel");
+    }
+}

@@ -1,0 +1,73 @@
+using System.Globalization;
+
+namespace Orvandel.Desktop;
+
+/// <summary>The command line: tooling options only; with none the game runs in its window.</summary>
+public sealed record DesktopOptions
+{
+    public const string Usage = """
+        Usage: Orvandel.Desktop [options]
+
+        Runs the game in a 540 x 960 window. Options (for tooling):
+          --frames N         run N frames, then exit with code 0
+          --screenshot PATH  save the last frame as PNG (with --frames: after the last one; otherwise when the game quits)
+          --size WxH         window size in pixels (default 540x960)
+          --scene NAME       start on a named scene instead of the game: test (a lit test scene)
+          --uncapped         ignore the target frame rate (to measure frame cost; prints frame times with --frames)
+          --help             show this text
+
+        Without a display, run it under a virtual one: xvfb-run -a dotnet run --project src/Orvandel.Desktop
+        """;
+
+    public bool Help { get; init; }
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string? Scene { get; init; }
+    public bool Uncapped { get; init; }
+
+    /// <summary>Parses the arguments; throws <see cref="FormatException"/> with the reason for a bad one.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--help" or "-h" or "-?":
+                    o = o with { Help = true };
+                    break;
+                case "--frames":
+                    var f = Value();
+                    if (!int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                        throw new FormatException($"--frames takes a whole number of at least 1, not '{f}'");
+                    o = o with { Frames = n };
+                    break;
+                case "--screenshot":
+                    o = o with { ScreenshotPath = Value() };
+                    break;
+                case "--size":
+                    var s = Value();
+                    var parts = s.Split('x', 'X');
+                    if (parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                        || w < 100 || h < 100 || w > 8192 || h > 8192)
+                        throw new FormatException($"--size takes WIDTHxHEIGHT in pixels (100 to 8192), not '{s}'");
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--scene":
+                    o = o with { Scene = Value() };
+                    break;
+                case "--uncapped":
+                    o = o with { Uncapped = true };
+                    break;
+                default:
+                    throw new FormatException($"unknown option '{args[i]}'");
+            }
+        }
+        return o;
+    }
+}

@@ -1,0 +1,77 @@
+using Engine.Hosting;
+using Engine.Raylib;
+using Newtonsoft.Json.Linq;
+
+namespace Orvandel.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        DesktopOptions options;
+        try
+        {
+            options = DesktopOptions.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"Orvandel: {e.Message}");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        if (!RaylibWindow.HasDisplay)
+        {
+            // raylib would crash the process without a display instead of failing.
+            Console.Error.WriteLine("Orvandel: no display (DISPLAY is not set). On a machine without one, run it under a virtual display:");
+            Console.Error.WriteLine("  xvfb-run -a dotnet run --project src/Orvandel.Desktop");
+            return 1;
+        }
+
+        var settings = LoadSettings(Path.Combine(AppContext.BaseDirectory, "settings.json"));
+        var scene = options.Scene ?? "test";
+        if (!Scenes.Exists(scene))
+        {
+            Console.Error.WriteLine($"Orvandel: no scene '{scene}' (known: {string.Join(", ", Scenes.Names)})");
+            return 2;
+        }
+
+        var dataPath = HostOptions.DefaultDataPath();
+        using var backend = RaylibBackend.Open(new WindowOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            ScreenshotFolder = Path.Combine(dataPath, "screenshots"),
+        });
+        using var host = new EngineHost(new HostOptions
+        {
+            Input = backend.Input,
+            Renderer = backend.Renderer,
+            DataPath = dataPath,
+        });
+        host.Log.Info($"[Desktop] settings: {settings.Count} entries; window {options.Width}x{options.Height}; scene {scene}");
+        Scenes.Boot(scene, host, backend);
+
+        var result = backend.Run(host, new RunOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            Uncapped = options.Uncapped,
+        });
+        if (options.Frames is not null)
+            Console.WriteLine($"[Desktop] {result.Frames} frames; frame time median {result.MedianMs:F2} ms, 95th percentile {result.P95Ms:F2} ms");
+        if (options.ScreenshotPath is { } shot) Console.WriteLine($"[Desktop] screenshot {Path.GetFullPath(shot)}");
+        return 0;
+    }
+
+    // The game's settings class reads these; until then the file is only checked to be a JSON object.
+    private static JObject LoadSettings(string path)
+    {
+        if (!File.Exists(path)) return new JObject();
+        return JObject.Parse(File.ReadAllText(path));
+    }
+}

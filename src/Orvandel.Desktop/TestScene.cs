@@ -1,0 +1,193 @@
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace Orvandel.Desktop;
+
+/// <summary>
+/// A small lit scene that shows the engine and the window at work before the game's own scenes exist:
+/// a meadow with a path, trees and stones, a traveller walking a circle, a turning crate and a caption.
+/// </summary>
+internal static class TestScene
+{
+    public const string Name = "test";
+
+    public static void Boot(EngineHost host, RaylibBackend backend)
+    {
+        var ui = new FirstUiPass(backend.Fonts, Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"));
+        backend.Renderer.ScreenPasses.Add(ui);
+        host.Boot(new SceneLayout(Name, scene => Build(scene, ui, backend.Renderer)));
+    }
+
+    private static void Build(Scene scene, FirstUiPass ui, RaylibRenderer renderer)
+    {
+        var world = scene.Host.World;
+        world.Settings.Ambient = new Color(0.42f, 0.45f, 0.52f);
+        world.Settings.Fog = true;
+        world.Settings.FogColor = Color.FromHex("#A9CBE8");
+        world.Settings.FogStart = 14f;
+        world.Settings.FogEnd = 40f;
+
+        var camera = scene.CreateRoot("Camera");
+        camera.Transform.LocalPosition = new Vector3(0f, 5.5f, -10f);
+        camera.Transform.LookAt(new Vector3(0f, 1f, 2f));
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 55f;
+        cam.Background = Color.FromHex("#A9CBE8");
+
+        var sun = scene.CreateRoot("Sun");
+        sun.Transform.LocalRotation = MathX.Euler(50f, -35f, 0f);
+        sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
+
+        Shape(scene.CreateRoot("Ground"), PrimitiveShape.Plane, "#6FA55A", new Vector3(60f, 1f, 60f));
+        var path = Shape(scene.CreateRoot("Path"), PrimitiveShape.Box, "#C8A878", new Vector3(2.2f, 0.04f, 60f));
+        path.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+
+        for (int i = 0; i < 6; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            Tree(scene, new Vector3(side * (3.2f + (i % 3) * 0.9f), 0f, -2f + i * 3.5f), 0.8f + 0.15f * (i % 3));
+        }
+
+        var stone = Shape(scene.CreateRoot("Stone"), PrimitiveShape.Sphere, "#9A9C9E", new Vector3(1.1f, 0.7f, 0.9f));
+        stone.Transform.LocalPosition = new Vector3(-1.9f, 0.25f, -3.5f);
+        var pebble = Shape(scene.CreateRoot("Pebble"), PrimitiveShape.Sphere, "#8A8C90", new Vector3(0.5f, 0.35f, 0.45f));
+        pebble.Transform.LocalPosition = new Vector3(1.6f, 0.12f, -4.5f);
+
+        var pond = Shape(scene.CreateRoot("Pond"), PrimitiveShape.Cylinder, "#3F7FBF", new Vector3(2.6f, 0.05f, 2.2f));
+        pond.Transform.LocalPosition = new Vector3(-2.6f, 0.03f, 4.5f);
+        pond.GetComponent<Primitive>()!.Color = Color.FromHex("#3F7FBF").WithAlpha(0.7f);
+
+        var crate = Shape(scene.CreateRoot("Crate"), PrimitiveShape.Box, "#B5652E", new Vector3(1f, 1f, 1f));
+        crate.Transform.LocalPosition = new Vector3(2.2f, 0.5f, -1f);
+        crate.AddComponent<Turn>().DegreesPerSecond = 40f;
+
+        var marker = Shape(scene.CreateRoot("Marker"), PrimitiveShape.Cylinder, "#5577CC", new Vector3(0.5f, 1.6f, 0.5f));
+        marker.Transform.LocalPosition = new Vector3(-2.4f, 0.8f, 1.5f);
+
+        var traveller = scene.CreateRoot("Traveller");
+        Shape(new GameObject("Body", traveller.Transform), PrimitiveShape.Capsule, "#E8E2D0", new Vector3(0.6f, 1.3f, 0.6f))
+            .Transform.LocalPosition = new Vector3(0f, 0.65f, 0f);
+        Shape(new GameObject("Head", traveller.Transform), PrimitiveShape.Sphere, "#F0C8A0", new Vector3(0.5f, 0.5f, 0.5f))
+            .Transform.LocalPosition = new Vector3(0f, 1.55f, 0f);
+        Shape(new GameObject("Hat", traveller.Transform), PrimitiveShape.Cone, "#C03A2B", new Vector3(0.55f, 0.45f, 0.55f))
+            .Transform.LocalPosition = new Vector3(0f, 1.95f, 0f);
+        Shape(new GameObject("Pack", traveller.Transform), PrimitiveShape.Box, "#6B4A2E", new Vector3(0.45f, 0.55f, 0.25f))
+            .Transform.LocalPosition = new Vector3(0f, 0.85f, -0.35f);
+        var walk = traveller.AddComponent<WalkCircle>();
+        walk.Centre = new Vector3(0f, 0f, 0.5f);
+        walk.Radius = 1.6f;
+
+        ui.Panels.Add(new FirstUiPass.Panel(new Rect(0f, 1570f, 1080f, 350f), new Color(0.08f, 0.1f, 0.16f, 0.55f)));
+        ui.Labels.Add(new FirstUiPass.Label { Text = "Orvandel", TopLeft = new Vector2(60f, 1880f), Size = 110f });
+        ui.Labels.Add(new FirstUiPass.Label { Text = "Тестовая сцена · engine test scene", TopLeft = new Vector2(64f, 1745f), Size = 50f, Color = Color.FromHex("#E8EEF8") });
+        var status = new FirstUiPass.Label { TopLeft = new Vector2(64f, 1675f), Size = 40f, Color = Color.FromHex("#B8C4D8") };
+        ui.Labels.Add(status);
+        var statusLine = scene.CreateRoot("Status").AddComponent<StatusLine>();
+        statusLine.Label = status;
+        statusLine.Renderer = renderer;
+        var echo = new FirstUiPass.Label { TopLeft = new Vector2(64f, 1625f), Size = 36f, Color = Color.FromHex("#FFE9A8") };
+        ui.Labels.Add(echo);
+        var input = scene.CreateRoot("InputEcho").AddComponent<InputEcho>();
+        input.Label = echo;
+        input.Crate = crate.Transform;
+    }
+
+    private static void Tree(Scene scene, Vector3 at, float scale)
+    {
+        var tree = scene.CreateRoot("Tree");
+        tree.Transform.LocalPosition = at;
+        tree.Transform.LocalScale = new Vector3(scale);
+        Shape(new GameObject("Trunk", tree.Transform), PrimitiveShape.Cylinder, "#7A5230", new Vector3(0.35f, 1.2f, 0.35f))
+            .Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        Shape(new GameObject("Crown", tree.Transform), PrimitiveShape.Cone, "#2F7D3A", new Vector3(1.6f, 2.2f, 1.6f))
+            .Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
+    }
+
+    private static GameObject Shape(GameObject go, PrimitiveShape shape, string hex, Vector3 size)
+    {
+        var p = go.AddComponent<Primitive>();
+        p.Shape = shape;
+        p.Color = Color.FromHex(hex);
+        p.Size = size;
+        return go;
+    }
+
+    private sealed class Turn : Component
+    {
+        public float DegreesPerSecond { get; set; }
+
+        protected override void Update() =>
+            Transform.LocalRotation *= MathX.Euler(0f, DegreesPerSecond * Host.Time.DeltaTime, 0f);
+    }
+
+    /// <summary>Walks a circle, facing the way it goes, with a small bob per step.</summary>
+    private sealed class WalkCircle : Component
+    {
+        private float _angle;
+
+        public Vector3 Centre { get; set; }
+        public float Radius { get; set; } = 1f;
+        public float Speed { get; set; } = 1.4f;
+
+        protected override void Update()
+        {
+            _angle += Speed / Radius * Host.Time.DeltaTime;
+            var offset = new Vector3(MathF.Sin(_angle), 0f, MathF.Cos(_angle)) * Radius;
+            var heading = new Vector3(MathF.Cos(_angle), 0f, -MathF.Sin(_angle));
+            float bob = MathF.Abs(MathF.Sin(Host.Time.Time * 7f)) * 0.08f;
+            Transform.LocalPosition = Centre + offset + new Vector3(0f, bob, 0f);
+            Transform.LocalRotation = MathX.LookRotation(heading);
+        }
+    }
+
+    /// <summary>Shows what the window's input gives the engine: the touch and typed text; a tap makes the crate hop.</summary>
+    private sealed class InputEcho : Component
+    {
+        private readonly System.Text.StringBuilder _typed = new();
+        private string _touch = "no touch";
+        private float _hop;
+
+        public FirstUiPass.Label Label { get; set; } = null!;
+        public Transform Crate { get; set; } = null!;
+
+        protected override void Update()
+        {
+            var input = Host.Input;
+            if (input.TouchCount > 0)
+            {
+                var t = input.GetTouch(0);
+                _touch = $"touch {t.Position.X:F0},{t.Position.Y:F0} {t.Phase}";
+                if (t.Phase == Engine.Input.TouchPhase.Began) _hop = 1f;
+            }
+            _typed.Append(input.TypedText);
+            if (input.IsKeyPressed(Engine.Input.Key.Backspace) && _typed.Length > 0) _typed.Length--;
+            if (_typed.Length > 24) _typed.Remove(0, _typed.Length - 24);
+            Label.Text = _typed.Length > 0 ? $"{_touch} · typed: {_typed}" : _touch;
+
+            _hop = MathF.Max(0f, _hop - Host.Time.DeltaTime * 2f);
+            var p = Crate.LocalPosition;
+            Crate.LocalPosition = new Vector3(p.X, 0.5f + MathF.Sin(_hop * MathF.PI) * 0.8f, p.Z);
+        }
+    }
+
+    private sealed class StatusLine : Component
+    {
+        private float _shown = -1f;
+
+        public FirstUiPass.Label Label { get; set; } = null!;
+        public RaylibRenderer Renderer { get; set; } = null!;
+
+        protected override void Update()
+        {
+            // Once a second: frames per second as the player feels them, from unscaled time.
+            if (Host.Time.UnscaledTime - _shown < 1f) return;
+            _shown = Host.Time.UnscaledTime;
+            float fps = Host.Time.UnscaledDeltaTime > 0f ? 1f / Host.Time.UnscaledDeltaTime : 0f;
+            Label.Text = $"frame {Host.Time.FrameCount} · {fps:F0} fps · {Renderer.DrawnPrimitives} of {Host.World.Primitives.Count} primitives drawn";
+        }
+    }
+}

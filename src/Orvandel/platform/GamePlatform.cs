@@ -1,0 +1,18 @@
+namespace Orvandel.Platform;
+
+/// <summary>What the phone would provide, handed to the project context as instances of their interfaces.</summary>
+public sealed class GamePlatform
+{
+    public GamePlatform(IMetricsSdk metrics, ISocialSdk social, IHaptics haptics)
+    {
+        Metrics = metrics;
+        Social = social;
+        Haptics = haptics;
+    }
+
+    public IMetricsSdk Metrics { get; }
+
+    public ISocialSdk Social { get; }
+
+    public IHaptics Haptics { get; }
+}

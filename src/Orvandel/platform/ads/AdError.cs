@@ -1,0 +1,3 @@
+namespace Platform.Ads;
+
+public sealed record AdError(int Code, string Message);

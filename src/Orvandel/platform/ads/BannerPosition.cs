@@ -1,0 +1,7 @@
+namespace Platform.Ads;
+
+public enum BannerPosition
+{
+    TopCenter,
+    BottomCenter,
+}

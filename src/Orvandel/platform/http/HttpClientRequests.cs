@@ -1,0 +1,123 @@
+using System.Net.Http.Headers;
+using System.Text;
+using Engine.Logging;
+
+namespace Platform.Http;
+
+/// <summary>
+/// <see cref="IHttpClient"/> over .NET's <see cref="HttpClient"/>. The transfer runs in HttpClient's own asynchronous I/O;
+/// the request's state is updated by a continuation on the caller's synchronization context (the engine's main loop), so
+/// pollers read it on the main thread. A failed transfer is logged here, since callers may not follow their requests.
+/// </summary>
+public sealed class HttpClientRequests : IHttpClient, IDisposable
+{
+    private readonly HttpClient _client;
+    private readonly Log _log;
+    private readonly List<Task> _inFlight = new();
+
+    public HttpClientRequests(Log log, TimeSpan? timeout = null)
+    {
+        _log = log;
+        _client = new HttpClient { Timeout = timeout ?? TimeSpan.FromSeconds(15) };
+    }
+
+    public IHttpRequest Post(string url, string body, IReadOnlyDictionary<string, string> headers)
+    {
+        var request = new Request(url);
+        Task<HttpResponseMessage> transfer;
+        try
+        {
+            var message = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body)) };
+            foreach (var (name, value) in headers)
+            {
+                if (name.Equals("Content-Type", StringComparison.OrdinalIgnoreCase))
+                    message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(value);
+                else
+                    message.Headers.TryAddWithoutValidation(name, value);
+            }
+            transfer = _client.SendAsync(message);
+        }
+        catch (Exception ex) when (ex is UriFormatException or InvalidOperationException or FormatException or ArgumentException)
+        {
+            request.Fail(HttpRequestResult.ConnectionError, 0, ex.Message);
+            _log.Warning($"[Http] POST {url} failed: {ex.Message}");
+            return request;
+        }
+
+        lock (_inFlight) _inFlight.Add(transfer);
+        FollowAsync(request, transfer);
+        return request;
+    }
+
+    // async void is deliberate: it is the last stop of the transfer and catches everything itself.
+    private async void FollowAsync(Request request, Task<HttpResponseMessage> transfer)
+    {
+        try
+        {
+            using var response = await transfer;
+            var text = await response.Content.ReadAsStringAsync();
+            if (response.IsSuccessStatusCode)
+            {
+                request.Succeed((long)response.StatusCode, text);
+            }
+            else
+            {
+                request.Fail(HttpRequestResult.ProtocolError, (long)response.StatusCode, $"HTTP/1.1 {(int)response.StatusCode} {response.ReasonPhrase}", text);
+                _log.Warning($"[Http] POST {request.Url} failed: {(int)response.StatusCode} {response.ReasonPhrase}");
+            }
+        }
+        catch (Exception ex)
+        {
+            request.Fail(HttpRequestResult.ConnectionError, 0, ex.Message);
+            _log.Warning($"[Http] POST {request.Url} failed: {ex.Message}");
+        }
+        finally
+        {
+            lock (_inFlight) _inFlight.Remove(transfer);
+        }
+    }
+
+    public void WaitForPending(TimeSpan maxWait)
+    {
+        Task[] pending;
+        lock (_inFlight) pending = _inFlight.ToArray();
+        if (pending.Length == 0) return;
+        try
+        {
+            Task.WaitAll(pending, maxWait);
+        }
+        catch (AggregateException)
+        {
+            // Failures were or will be logged by the request's own follower.
+        }
+    }
+
+    public void Dispose() => _client.Dispose();
+
+    private sealed class Request : IHttpRequest
+    {
+        public Request(string url) => Url = url;
+
+        public string Url { get; }
+        public bool IsDone => Result != HttpRequestResult.InProgress;
+        public HttpRequestResult Result { get; private set; }
+        public long ResponseCode { get; private set; }
+        public string? Error { get; private set; }
+        public string ResponseText { get; private set; } = "";
+
+        public void Succeed(long code, string text)
+        {
+            ResponseCode = code;
+            ResponseText = text;
+            Result = HttpRequestResult.Success;
+        }
+
+        public void Fail(HttpRequestResult result, long code, string error, string text = "")
+        {
+            ResponseCode = code;
+            Error = error;
+            ResponseText = text;
+            Result = result;
+        }
+    }
+}

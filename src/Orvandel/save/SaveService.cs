@@ -1,0 +1,141 @@
+using Engine.Hosting;
+using Engine.Inject;
+using Engine.Logging;
+using Engine.Prefs;
+using Engine.Time;
+using Newtonsoft.Json;
+using Orvandel.Frame;
+
+namespace Services.Save;
+
+/// <summary>
+/// Reads the encrypted save once at start-up and hands each record to its owner; writes the whole state when asked.
+/// Writes are atomic, and a file that cannot be read is kept beside it before anything overwrites it.
+/// </summary>
+public sealed partial class SaveService : IInitializable
+{
+    public const string SaveName = "Tavelin.tall.roads.store";
+    public const string BadSuffix = ".bad";
+
+    [Inject] private List<ISavable> _savables = new();
+    [Inject] private GameSettings _settings = null!;
+    [Inject] private Application _application = null!;
+    [Inject] private Preferences _preferences = null!;
+    [Inject] private IWallClock _wallClock = null!;
+    [Inject] private Log _log = null!;
+    private readonly JsonSerializerSettings _serializerSettings = SaveFileCodec.CreateSerializerSettings(SaveRecordTypes.Game);
+
+    /// <summary>The save password; a setting, never logged.</summary>
+    private string Kek => _settings.SaveKek;
+
+    public string SaveFilePath => Path.Combine(_application.DataPath, SaveName);
+
+    private static string Tag => typeof(SaveService).FullName!;
+
+    public void Initialize() => Load();
+
+    public void SaveGame()
+    {
+        var data = new Dictionary<string, ISaveData>();
+        foreach (var savable in _savables)
+            data[savable.GetType().FullName!] = savable.Serialize();
+        var json = SaveFileCodec.ToJson(new SaveFile(data, _wallClock.Now.Ticks), _serializerSettings);
+        if (string.IsNullOrEmpty(json))
+            return;
+        try
+        {
+            var text = SaveFileCodec.Encrypt(json, Kek);
+            WriteAtomically(SaveFilePath, text);
+            _preferences.Save();
+            _log.Info($"[{Tag}] Saved");
+        }
+        catch (Exception e)
+        {
+            _log.Exception(e, $"[{Tag}] save failed");
+        }
+    }
+
+    /// <summary>Deletes the data folder and every preferences key (the publisher SDK's too).</summary>
+    public static void DeleteSave(string dataPath, Preferences preferences, Log log)
+    {
+        if (Directory.Exists(dataPath))
+            Directory.Delete(dataPath, recursive: true);
+        preferences.DeleteAll();
+        log.Info("Save deleted");
+    }
+
+    private void Load()
+    {
+        var path = SaveFilePath;
+        if (!File.Exists(path))
+            return;
+
+        string json;
+        try
+        {
+            json = SaveFileCodec.Decrypt(File.ReadAllText(path), Kek);
+        }
+        catch (Exception e)
+        {
+            Reject(path, e, "unreadable");
+            return;
+        }
+        if (json.Length == 0)
+            return;
+
+        SaveFile file;
+        try
+        {
+            file = SaveFileCodec.FromJson(json, _serializerSettings);
+        }
+        catch (Exception e)
+        {
+            Reject(path, e, "not a save record");
+            return;
+        }
+
+        foreach (var (name, record) in file.Data)
+        {
+            foreach (var savable in _savables)
+            {
+                if (savable.GetType().FullName != name)
+                    continue;
+                try
+                {
+                    savable.Deserialize(record);
+                }
+                catch (Exception e)
+                {
+                    // Records applied so far stay; the rest of the file is not applied.
+                    Reject(path, e, $"record \"{name}\" refused");
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>Logs the failure and keeps a copy of the file, since the next save would overwrite the progress in it.</summary>
+    private void Reject(string path, Exception error, string what)
+    {
+        _log.Exception(error, $"[{Tag}] save file {what}");
+        var badPath = path + BadSuffix;
+        try
+        {
+            File.Copy(path, badPath, overwrite: true);
+            _log.Warning($"[{Tag}] unreadable save kept as {badPath}");
+        }
+        catch (Exception e)
+        {
+            _log.Exception(e, $"[{Tag}] could not keep the unreadable save");
+        }
+    }
+
+    /// <summary>Writes beside the old file and moves over it, so a write cut short never leaves a damaged save.</summary>
+    private static void WriteAtomically(string path, string text)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var temp = path + ".tmp";
+        File.WriteAllText(temp, text);
+        File.Move(temp, path, overwrite: true);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Services;
+
+public enum CurrencyType
+{
+    Soft = 0,
+    Hard = 1,
+    Days = 2,
+}

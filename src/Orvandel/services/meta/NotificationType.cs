@@ -1,0 +1,7 @@
+namespace Services.Meta;
+
+public enum NotificationType
+{
+    Message = 0,
+    Error = 1,
+}

@@ -1,0 +1,16 @@
+namespace Services.Meta;
+
+/// <summary>The haptics package's pulse kinds, passed through unchanged.</summary>
+public enum VibrationType
+{
+    Selection = 0,
+    Success = 1,
+    Warning = 2,
+    Failure = 3,
+    LightImpact = 4,
+    MediumImpact = 5,
+    HeavyImpact = 6,
+    RigidImpact = 7,
+    SoftImpact = 8,
+    None = 9,
+}
