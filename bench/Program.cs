@@ -1,1 +1,19 @@
-return 0;
+using Bench;
+
+// Headless frame costs: dotnet run -c Release --project bench [-- case-name-filter]
+var cases = new List<BenchCase>
+{
+    new IdleComponentsCase(),
+    new RunningTweensCase(),
+    new PrefsSaveCase(),
+    new PrefsLoadCase(),
+    // Later cases are added here: a full-screen UI, the game's start-up.
+};
+
+var filter = args.Length > 0 ? args[0] : null;
+Console.WriteLine(BenchResult.Header);
+foreach (var benchCase in cases)
+{
+    if (filter is not null && !benchCase.Name.Contains(filter, StringComparison.OrdinalIgnoreCase)) continue;
+    Console.WriteLine(benchCase.Measure().ToRow());
+}

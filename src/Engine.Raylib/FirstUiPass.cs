@@ -7,11 +7,12 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// A stand-in screen pass until the UI toolkit draws its canvases: flat rectangles and text lines placed on the
-/// 1080 × 1920 reference canvas (y up, origin bottom-left), scaled to the window's width.
+/// 1080 × 1920 reference canvas (y up, origin bottom-left), scaled to fit the window.
 /// </summary>
 public sealed class FirstUiPass : IScreenPass
 {
     public const float ReferenceWidth = 1080f;
+    public const float ReferenceHeight = 1920f;
 
     /// <summary>A text line whose top-left corner sits at <see cref="TopLeft"/>.</summary>
     public sealed class Label
@@ -39,7 +40,7 @@ public sealed class FirstUiPass : IScreenPass
 
     public void Draw(RenderWorld world, int width, int height)
     {
-        float scale = width / ReferenceWidth;
+        float scale = MathF.Min(width / ReferenceWidth, height / ReferenceHeight);
         float canvasHeight = height / scale;
         foreach (var p in Panels)
         {

@@ -206,7 +206,7 @@ public class Transform
             Position = worldPosition;
         }
         MarkWorldDirty();
-        OnParentChanged();
+        OnParentChanged(worldPositionStays);
         GameObject.OnHierarchyChanged(parent?.GameObject.Scene ?? (parent is null ? oldScene : null));
     }
 
@@ -219,8 +219,8 @@ public class Transform
         }
     }
 
-    /// <summary>Called after the parent changed; rect transforms recompute their layout here.</summary>
-    protected virtual void OnParentChanged() { }
+    /// <summary>Called after the parent changed (the world pose already kept when asked); rect transforms re-place themselves here.</summary>
+    protected virtual void OnParentChanged(bool worldPositionStays) { }
 
     /// <summary>Called after this transform moved among its siblings.</summary>
     protected virtual void OnSiblingOrderChanged() { }

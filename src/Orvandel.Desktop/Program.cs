@@ -1,6 +1,6 @@
 using Engine.Hosting;
 using Engine.Raylib;
-using Newtonsoft.Json.Linq;
+using Orvandel.Frame;
 
 namespace Orvandel.Desktop;
 
@@ -32,7 +32,7 @@ public static class Program
             return 1;
         }
 
-        var settings = LoadSettings(Path.Combine(AppContext.BaseDirectory, "settings.json"));
+        var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName));
         var scene = options.Scene ?? "test";
         if (!Scenes.Exists(scene))
         {
@@ -53,7 +53,7 @@ public static class Program
             Renderer = backend.Renderer,
             DataPath = dataPath,
         });
-        host.Log.Info($"[Desktop] settings: {settings.Count} entries; window {options.Width}x{options.Height}; scene {scene}");
+        host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}; scene {scene}");
         Scenes.Boot(scene, host, backend);
 
         var result = backend.Run(host, new RunOptions
@@ -62,16 +62,9 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             Uncapped = options.Uncapped,
         });
-        if (options.Frames is not null)
+        if (options.Frames is not null && result.MedianMs > 0)
             Console.WriteLine($"[Desktop] {result.Frames} frames; frame time median {result.MedianMs:F2} ms, 95th percentile {result.P95Ms:F2} ms");
         if (options.ScreenshotPath is { } shot) Console.WriteLine($"[Desktop] screenshot {Path.GetFullPath(shot)}");
         return 0;
-    }
-
-    // The game's settings class reads these; until then the file is only checked to be a JSON object.
-    private static JObject LoadSettings(string path)
-    {
-        if (!File.Exists(path)) return new JObject();
-        return JObject.Parse(File.ReadAllText(path));
     }
 }

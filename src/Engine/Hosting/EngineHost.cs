@@ -43,13 +43,14 @@ public sealed class EngineHost : IDisposable
         WallClock = options.WallClock;
         Time = new GameClock(options.RealClock);
         Flow = new Flow(Time);
-        Tweens = new Tweens.Tweens();
         Input = new InputState();
         Screen = new Screen();
         World = new RenderWorld();
         Prefs = new Preferences(Path.Combine(options.DataPath, "prefs.json"), Log.Warning);
         Content = new ContentLoader(options.ContentPath);
         Random = options.RandomSeed is { } seed ? new Random(seed) : new Random();
+        // Read through a function: a test may replace the host's random source after start.
+        Tweens = new Tweens.Tweens(() => Random, ex => Log.Exception(ex, "Tweens"));
         App = new Application(this, options);
         Lifecycle = new ComponentLifecycle(this, Log);
         Scenes = new SceneManager(this);
@@ -179,7 +180,7 @@ public sealed class EngineHost : IDisposable
         Lifecycle.RunLateUpdates();
 
         // 10. Draw.
-        Audio.Update();
+        Audio.Update(Time.UnscaledDeltaTime);
         _renderer.Render(World);
 
         // 11. Deferred destruction.

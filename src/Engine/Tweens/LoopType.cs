@@ -1,0 +1,9 @@
+namespace Engine.Tweens;
+
+public enum LoopType
+{
+    /// <summary>Each loop starts again from the start value.</summary>
+    Restart,
+    /// <summary>Every other loop runs backwards. Sequences treat it as <see cref="Restart"/>.</summary>
+    Yoyo,
+}

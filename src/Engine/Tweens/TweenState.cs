@@ -1,0 +1,8 @@
+namespace Engine.Tweens;
+
+internal enum TweenState : byte
+{
+    Playing,
+    Completed,
+    Killed,
+}

@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+/// <summary>The drag ended with the release.</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

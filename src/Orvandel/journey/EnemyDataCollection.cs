@@ -1,0 +1,6 @@
+namespace Orvandel.Journey;
+
+public class EnemyDataCollection
+{
+    public List<EnemyData> EnemyDatas = new();
+}

@@ -1,0 +1,14 @@
+namespace Orvandel.Journey.Content;
+
+/// <summary>The scenery pieces that tile the journey's strip along +x.</summary>
+public class SceneryData
+{
+    public List<SceneryPieceData> Pieces = new();
+}
+
+public class SceneryPieceData
+{
+    public string Id = "";
+    public float PieceSize;
+    public List<PrimitivePartData> Parts = new();
+}
