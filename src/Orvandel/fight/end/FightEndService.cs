@@ -8,7 +8,7 @@ using Engine.Time;
 using Engine.Tweens;
 using Models;
 using Orvandel.Journey;
-using Orvandel.Sdk;
+using Sdk.Core;
 using Orvandel.Ui;
 
 namespace Orvandel.Fight;
@@ -90,7 +90,7 @@ public class FightEndService : IInitializable, IDisposable
             }
 
             _playerView.Death();
-            MwManager.Instance?.OnGameFinished(false);
+            BaseManager.MWMANAGER?.OnGameFinished(false);
             await _popupsService.ShowAndWaitClose<FightLosePopup>();
             _scenes.UnloadAsync(FightSceneName).Forget();
         }

@@ -17,11 +17,11 @@ public class FightLosePopup : BasePopup
 
     public void Setup(Text coinsCount) => _coinsCount = coinsCount;
 
-    public override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         var earned = _currenciesService.Get(CurrencyType.Soft) - _journeyRuntimeModel.CoinsOnJourneyStart;
-        _coinsCount.Content = earned.ToString();
+        _coinsCount.Value = earned.ToString();
     }
 
     public override void Close()

@@ -14,6 +14,8 @@ public class EnemyView : Component
     public const string DeathState = "enemy_death";
     public const string HelloStatePrefix = "enemy_hello_";
 
+    private static readonly int SideWalkId = Animator.StringToHash(SideWalkParameter);
+
     public event Action? Punched;
 
     private Transform _fxRoot = null!;
@@ -31,7 +33,7 @@ public class EnemyView : Component
 
     public Animator? AnimationController => _animationController;
 
-    public override void Start()
+    protected override void Start()
     {
         _attackFxs = new Dictionary<string, ParticleEffect>();
         foreach (var child in _fxRoot.Children)
@@ -80,7 +82,7 @@ public class EnemyView : Component
         if (!_isSideWalk)
             return;
         _isSideWalk = false;
-        Controller.SetBool(SideWalkParameter, false);
+        Controller.SetBool(SideWalkId, false);
     }
 
     public void SideWalk()
@@ -88,10 +90,10 @@ public class EnemyView : Component
         if (_isSideWalk)
             return;
         _isSideWalk = true;
-        Controller.SetBool(SideWalkParameter, true);
+        Controller.SetBool(SideWalkId, true);
     }
 
-    public override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_animationEventReceiver != null)
             _animationEventReceiver.Punched -= OnPunched;

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Inject;
 using Engine.Tweens;
 using Engine.UI;
-using Orvandel.Utils;
+using Services;
 
 namespace Orvandel.Fight;
 
@@ -37,7 +37,7 @@ public class StatBar : Component
         _dangerColor = dangerColor;
     }
 
-    public override void Start()
+    protected override void Start()
     {
         _fill.FillAmount = 1f;
         switch (_barType)
@@ -57,7 +57,7 @@ public class StatBar : Component
         }
     }
 
-    public override void OnDestroy()
+    protected override void OnDestroy()
     {
         _model.PlayerHpChanged -= OnChanged;
         _model.PlayerStaminaChanged -= OnChanged;
@@ -78,7 +78,7 @@ public class StatBar : Component
         var target = max > 0f ? value / max : 0f;
         _tween = Host.Tweens.Float(_fill.FillAmount, target, 0.1f, f => _fill.FillAmount = f);
 
-        _textValue.Content = FightMath.BarText(value, max, CurrencyExtensions.FormatCurrency);
+        _textValue.Value = FightMath.BarText(value, max, CurrencyExtensions.FormatCurrency);
 
         switch (_barType)
         {

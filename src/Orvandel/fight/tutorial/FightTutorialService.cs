@@ -4,6 +4,7 @@ using Engine.Inject;
 using Engine.Logging;
 using Engine.Time;
 using Models;
+using Tutorial;
 using Orvandel.Utils;
 
 namespace Orvandel.Fight;

@@ -23,10 +23,10 @@ public class TutorialOverlayUI : Component, IRaycastFilter
     public const float RECT_RADIUS_PADDING = 20f;
     public const float OVERLAY_ALPHA = 0.975f;
 
-    private static readonly int _overlayColor = Material.PropertyToId("_OverlayColor");
-    private static readonly int _holeCenter = Material.PropertyToId("_HoleCenter");
-    private static readonly int _holeRadius = Material.PropertyToId("_HoleRadius");
-    private static readonly int _rectSize = Material.PropertyToId("_RectSize");
+    private static readonly int _overlayColor = Material.PropertyToID("_OverlayColor");
+    private static readonly int _holeCenter = Material.PropertyToID("_HoleCenter");
+    private static readonly int _holeRadius = Material.PropertyToID("_HoleRadius");
+    private static readonly int _rectSize = Material.PropertyToID("_RectSize");
 
     private Material _circleMaterial = null!;
     private Material _rectMaterial = null!;
@@ -52,7 +52,7 @@ public class TutorialOverlayUI : Component, IRaycastFilter
         _uiRoot = uiRoot;
     }
 
-    public override void Awake() => _emptyColor = Vector4.Zero;
+    protected override void Awake() => _emptyColor = Vector4.Zero;
 
     public void Show(Shape shape, RectTransform target)
     {
@@ -119,7 +119,7 @@ public class TutorialOverlayUI : Component, IRaycastFilter
     public static float CircleRadius(Vector2 size, float height) =>
         (MathF.Max(size.X, size.Y) * 0.5f + CIRCLE_RADIUS_PADDING) / height;
 
-    private Screen Screen => Host.Screen;
+    private Engine.Input.Screen Screen => Host.Screen;
 
     private void SetupCircle(RectTransform target)
     {
@@ -139,12 +139,21 @@ public class TutorialOverlayUI : Component, IRaycastFilter
         _rectMaterial.SetVector(_overlayColor, _emptyColor);
     }
 
+    // The overlay lives on a screen-space canvas, whose world space is the screen in pixels.
+    private Vector2 ToScreen(Vector3 world)
+    {
+        if (_uiRoot.RootCanvas.RenderMode != RenderMode.ScreenSpaceOverlay)
+            throw new InvalidOperationException($"TutorialOverlayUI on '{GameObject.Name}' needs a screen-space canvas");
+        return new Vector2(world.X, world.Y);
+    }
+
     private Vector2 CalculateSize(RectTransform target, float padding)
     {
-        var centre = _uiRoot.WorldToScreenPoint(target.Position);
-        var corners = target.GetWorldCorners();
-        var bottomLeft = _uiRoot.WorldToScreenPoint(corners[0]);
-        var topRight = _uiRoot.WorldToScreenPoint(corners[2]);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        target.GetWorldCorners(corners);
+        var centre = ToScreen(target.Position);
+        var bottomLeft = ToScreen(corners[0]);
+        var topRight = ToScreen(corners[2]);
         _lastCenterUV = new Vector2(centre.X / Screen.Width, 1f - centre.Y / Screen.Height);
         return new Vector2(MathF.Abs(topRight.X - bottomLeft.X) + padding, MathF.Abs(topRight.Y - bottomLeft.Y) + padding);
     }
