@@ -8,6 +8,8 @@ public sealed record WindowOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public string Title { get; init; } = "Orvandel";
+    /// <summary>Multisampling, when the GL driver runs on a GPU. A software rasteriser (Mesa's llvmpipe, as on a
+    /// machine without a GPU or under Xvfb) pays about twice the fill time for it, so it is left off there.</summary>
     public bool Antialias { get; init; } = true;
     /// <summary>Where raylib's built-in F12 screenshots land (it writes them into the working directory of the
     /// moment the window opens); null leaves the working directory.</summary>
@@ -29,8 +31,30 @@ public static class RaylibWindow
         if (RL.IsWindowReady()) throw new InvalidOperationException("[Window] the window is already open");
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        Init(options, antialias: false);
+        Renderer = GlRenderer();
+        if (options.Antialias && !IsSoftware(Renderer))
+        {
+            // The sample count is fixed when the window is made: open it again with multisampling.
+            RL.CloseWindow();
+            Init(options, antialias: true);
+        }
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(270, 480);
+    }
+
+    /// <summary>The GL renderer's name ("llvmpipe (LLVM 15.0.6, 256 bits)", a GPU's name), or "" when unknown.</summary>
+    public static string Renderer { get; private set; } = "";
+
+    public static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("software", StringComparison.OrdinalIgnoreCase);
+
+    private static void Init(WindowOptions options, bool antialias)
+    {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        if (antialias) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
 
         var cwd = Directory.GetCurrentDirectory();
@@ -48,8 +72,22 @@ public static class RaylibWindow
             Directory.SetCurrentDirectory(cwd);
         }
         if (!RL.IsWindowReady()) throw new InvalidOperationException("[Window] raylib could not open the window");
-        RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(270, 480);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static extern IntPtr GlGetString(uint name);
+
+    private static string GlRenderer()
+    {
+        const uint GlRendererName = 0x1F01;
+        try
+        {
+            return System.Runtime.InteropServices.Marshal.PtrToStringUTF8(GlGetString(GlRendererName)) ?? "";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "";
+        }
     }
 
     /// <summary>Writes the last finished frame to a PNG file. Call it right after EndDrawing: the capture reads the

@@ -33,7 +33,8 @@ public static class Program
         }
 
         var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName));
-        var scene = options.Scene ?? "test";
+        // The game becomes the default once the UI toolkit draws in the window; until then its screens would be black.
+        var scene = options.Scene ?? TestScene.Name;
         if (!Scenes.Exists(scene))
         {
             Console.Error.WriteLine($"Orvandel: no scene '{scene}' (known: {string.Join(", ", Scenes.Names)})");
@@ -53,8 +54,8 @@ public static class Program
             Renderer = backend.Renderer,
             DataPath = dataPath,
         });
-        host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}; scene {scene}");
-        Scenes.Boot(scene, host, backend);
+        host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}, GL {RaylibWindow.Renderer}; scene {scene}");
+        Scenes.Boot(scene, host, backend, settings);
 
         var result = backend.Run(host, new RunOptions
         {

@@ -177,16 +177,19 @@ internal static class TestScene
     private sealed class StatusLine : Component
     {
         private float _shown = -1f;
+        private int _shownFrame;
 
         public FirstUiPass.Label Label { get; set; } = null!;
         public RaylibRenderer Renderer { get; set; } = null!;
 
         protected override void Update()
         {
-            // Once a second: frames per second as the player feels them, from unscaled time.
-            if (Host.Time.UnscaledTime - _shown < 1f) return;
-            _shown = Host.Time.UnscaledTime;
-            float fps = Host.Time.UnscaledDeltaTime > 0f ? 1f / Host.Time.UnscaledDeltaTime : 0f;
+            // Once a second: the frames of the last second, on unscaled time.
+            float now = Host.Time.UnscaledTime;
+            if (now - _shown < 1f) return;
+            float fps = _shown < 0f ? 0f : (Host.Time.FrameCount - _shownFrame) / (now - _shown);
+            _shown = now;
+            _shownFrame = Host.Time.FrameCount;
             Label.Text = $"frame {Host.Time.FrameCount} · {fps:F0} fps · {Renderer.DrawnPrimitives} of {Host.World.Primitives.Count} primitives drawn";
         }
     }

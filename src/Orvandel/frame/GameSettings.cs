@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Sdk.Core;
 
 namespace Orvandel.Frame;
 
@@ -12,13 +13,10 @@ public sealed class GameSettings
 
     /// <summary>The save password (ten characters: two lower-case words and a dot); files stay readable only while it is unchanged.</summary>
     [JsonProperty("SaveService::Kek")]
-    public string SaveKek { get; set; } = "tall.roads";
+    public string SaveKek { get; set; } = "amber.keep";
 
-    /// <summary>The name of the publisher SDK's configuration asset.</summary>
-    public string SdkConfigName { get; set; } = "MwConfig";
-
-    /// <summary>The analytics back end's base URL; a loopback placeholder, so nothing leaves the machine.</summary>
-    public string AnalyticsBaseUrl { get; set; } = "http://127.0.0.1:8765";
+    /// <summary>The publisher SDK's settings: its configuration's name, the analytics back end's loopback URL, its stand-ins.</summary>
+    public SdkSettings Sdk { get; set; } = new();
 
     /// <summary>The metrics service's API key (a lower-case UUID).</summary>
     public string MetricsApiKey { get; set; } = "00000000-0000-4000-8000-000000000000";
@@ -48,5 +46,5 @@ public sealed class GameSettings
     }
 
     public override string ToString() =>
-        $"GameSettings(SdkConfigName={SdkConfigName}, AnalyticsBaseUrl={AnalyticsBaseUrl}, HapticsSupported={HapticsSupported})";
+        $"GameSettings(SdkConfig={Sdk.ConfigName}, Backend={Sdk.BackendBaseUrl}, HapticsSupported={HapticsSupported})";
 }

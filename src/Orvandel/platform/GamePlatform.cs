@@ -1,3 +1,5 @@
+using Platform.Social;
+
 namespace Orvandel.Platform;
 
 /// <summary>What the phone would provide, handed to the project context as instances of their interfaces.</summary>

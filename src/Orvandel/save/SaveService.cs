@@ -17,7 +17,8 @@ public sealed partial class SaveService : IInitializable
     public const string SaveName = "Tavelin.tall.roads.store";
     public const string BadSuffix = ".bad";
 
-    [Inject] private List<ISavable> _savables = new();
+    [Inject] private DiContainer _container = null!;
+    private List<ISavable> _savables = new();
     [Inject] private GameSettings _settings = null!;
     [Inject] private Application _application = null!;
     [Inject] private Preferences _preferences = null!;
@@ -32,7 +33,12 @@ public sealed partial class SaveService : IInitializable
 
     private static string Tag => typeof(SaveService).FullName!;
 
-    public void Initialize() => Load();
+    /// <summary>Takes every savable bound in this context, in binding order (the save file's record order), then reads the file.</summary>
+    public void Initialize()
+    {
+        _savables = _container.ResolveAll<ISavable>();
+        Load();
+    }
 
     public void SaveGame()
     {

@@ -1,5 +1,5 @@
 using Engine.Inject;
-using Orvandel.Platform;
+using Platform.Social;
 
 namespace Services;
 
@@ -30,6 +30,6 @@ public sealed class SocialService : IInitializable
     private void OnInitialized()
     {
         _social.ActivateApp();
-        _social.AdvertiserTrackingEnabled = true;
+        _social.SetAdvertiserTrackingEnabled(true);
     }
 }

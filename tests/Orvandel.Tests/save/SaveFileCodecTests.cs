@@ -12,7 +12,7 @@ namespace Orvandel.Tests.Save;
 
 public class SaveFileCodecTests
 {
-    private const string Password = "tall.roads";
+    private const string Password = "amber.keep";
 
     private static readonly Newtonsoft.Json.JsonSerializerSettings Settings = SaveFileCodec.CreateSerializerSettings(SaveRecordTypes.Game);
 

@@ -119,7 +119,7 @@ public sealed class AdMediationStandIn : IAdMediationSdk, IDisposable
 
     private void DrawBanner(BannerState banner)
     {
-        var text = banner.Loads == 0 ? "Ad banner: loading…" : $"Ad banner placeholder · refresh {banner.Loads}";
+        var text = banner.Loads == 0 ? "Ad banner: loading..." : $"Ad banner placeholder - refresh {banner.Loads}";
         _screen.SetBanner(banner.Visible, text, () => Banner.RaiseClicked(banner.AdUnitId, Info(banner.AdUnitId, "BANNER", banner.Placement)));
     }
 
@@ -166,7 +166,7 @@ public sealed class AdMediationStandIn : IAdMediationSdk, IDisposable
         var rewarded = ReferenceEquals(events, Rewarded);
         var closed = new TaskCompletionSource();
         _screen.ShowFullscreen(rewarded ? "Rewarded ad" : "Interstitial ad",
-            rewarded ? RewardText(_options.RewardSeconds) : "Ad placeholder · tap × to close", () => closed.TrySetResult());
+            rewarded ? RewardText(_options.RewardSeconds) : "Ad placeholder - tap Close to return to the game", () => closed.TrySetResult());
         events.RaiseDisplayed(unit, info);
         PayRevenue(info, events.RaiseRevenuePaid);
 
@@ -185,11 +185,11 @@ public sealed class AdMediationStandIn : IAdMediationSdk, IDisposable
             var tick = _flow.Delay(Math.Min(1f, _options.RewardSeconds), TimeKind.Unscaled, _life.Token);
             if (await Flow.WhenAny(tick, closed) == 1) return;
         }
-        _screen.SetFullscreenBody("Reward earned · tap × to close");
+        _screen.SetFullscreenBody("Reward earned - tap Close to return to the game");
         Rewarded.RaiseReceivedReward(unit, info);
     }
 
-    private static string RewardText(float seconds) => $"Ad placeholder · reward in {Math.Ceiling(seconds)} s";
+    private static string RewardText(float seconds) => $"Ad placeholder - reward in {Math.Ceiling(seconds)} s";
 
     private void PayRevenue(AdInfo info, Action<string, AdInfo> formatRevenue)
     {

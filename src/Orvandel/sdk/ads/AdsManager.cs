@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Async;
 using Engine.Time;
+using Engine.UI;
 using Platform.Ads;
 using Sdk.Analytics;
 using Sdk.Core;
@@ -34,10 +35,10 @@ public class AdsManager : BaseManager
     }
 
     /// <summary>Shown while an accepted interstitial is pending; set by the template.</summary>
-    public SdkBackdrop iInterstitial = null!;
+    public Image iInterstitial = null!;
 
     /// <summary>The backdrop behind the banner, active while the banner is shown; set by the template.</summary>
-    public SdkBackdrop iBanner = null!;
+    public Image iBanner = null!;
 
     internal bool _rewardedVisible;
     internal bool _interstitialVisible;

@@ -223,7 +223,7 @@ public partial class AnalyticsManager : BaseManager
     public float GetFpsNoAds() => Rate(_fpsNoAdsNb, _fpsNoAdsTime);
     public float GetFpsAds() => Rate(_fpsAdsNb, _fpsAdsTime);
 
-    private static float Rate(int frames, float seconds) =>
+    internal static float Rate(int frames, float seconds) =>
         frames == 0 || seconds == 0f ? 0f : (float)Math.Round(frames / (double)seconds, MidpointRounding.ToEven);
 
     private static int RoundToEven(float seconds) => (int)Math.Round(seconds, MidpointRounding.ToEven);

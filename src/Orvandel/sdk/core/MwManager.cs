@@ -58,7 +58,6 @@ public partial class MwManager : BaseManager
 
         _instance = this;
         mwManager = this;
-        GameObject.DontDestroyOnLoad();
         ADataManager.Store = new EnginePrefsStore(Host.Prefs);
         mwConfig.Log = Host.Log;
         mwConfig.DeviceKeySource = () => platform.Device.DeviceUniqueIdentifier;
@@ -70,6 +69,9 @@ public partial class MwManager : BaseManager
         }
 
         Host.Log.Info("[Fenwork] MwManager : Initialize !");
+
+        // Last: moving the object wakes the other managers at once, and they need all of the above.
+        if (!ReferenceEquals(GameObject.Scene, Host.Scenes.PersistentScene)) GameObject.DontDestroyOnLoad();
     }
 
     protected override void Start()

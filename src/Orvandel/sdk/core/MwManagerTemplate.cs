@@ -19,12 +19,11 @@ public static partial class MwManagerTemplate
 {
     public const string Name = "MwManager";
 
-    public static ObjectTemplate Create(EngineHost host, SdkSettings settings, SdkPlatform platform) =>
-        new(Name, () => Build(host, settings, platform));
+    public static ObjectTemplate Create(EngineHost host, SdkSettings settings, SdkPlatform platform, MwConfig? config = null) =>
+        new(Name, () => Build(settings, platform, config ?? MwConfig.Load(host.Content, settings.ConfigName)));
 
-    private static GameObject Build(EngineHost host, SdkSettings settings, SdkPlatform platform)
+    private static GameObject Build(SdkSettings settings, SdkPlatform platform, MwConfig config)
     {
-        var config = MwConfig.Load(host.Content, settings.ConfigName);
         var go = new GameObject(Name);
         var canvas = SdkCanvas.Build(go.Transform);
 

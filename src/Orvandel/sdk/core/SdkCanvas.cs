@@ -1,11 +1,23 @@
+using System.Numerics;
 using Engine;
+using Engine.UI;
+using Platform.Ui;
 
 namespace Sdk.Core;
 
-/// <summary>The SDK's own canvas, drawn over every scene: the banner backdrop at the bottom centre and the ad overlay.</summary>
+/// <summary>
+/// The SDK's own canvas, drawn over every scene: the backdrop behind the banner at the bottom centre, and the overlay
+/// shown while an accepted interstitial is pending. The SDK's windows add themselves to it.
+/// </summary>
 public sealed class SdkCanvas
 {
-    private SdkCanvas(GameObject root, SdkBackdrop bannerBackdrop, SdkBackdrop interstitialOverlay)
+    /// <summary>Above every game canvas; the mediation's own views draw above this.</summary>
+    public const int SortingOrder = 900;
+
+    /// <summary>Reference pixels: a phone banner is 50 dp high, about 150 of the 1920 reference pixels.</summary>
+    public const float BannerHeight = 160f;
+
+    private SdkCanvas(GameObject root, Image bannerBackdrop, Image interstitialOverlay)
     {
         Root = root;
         BannerBackdrop = bannerBackdrop;
@@ -13,20 +25,17 @@ public sealed class SdkCanvas
     }
 
     public GameObject Root { get; }
-    public SdkBackdrop BannerBackdrop { get; }
-    public SdkBackdrop InterstitialOverlay { get; }
+    public Image BannerBackdrop { get; }
+    public Image InterstitialOverlay { get; }
 
     public static SdkCanvas Build(Transform parent)
     {
-        var root = new GameObject("MwCanvas", parent, rect: true);
-        var banner = new GameObject("BannerBackdrop", root.Transform, rect: true).AddComponent<SdkBackdrop>();
-        var overlay = new GameObject("InterstitialOverlay", root.Transform, rect: true).AddComponent<SdkBackdrop>();
-        return new SdkCanvas(root, banner, overlay);
+        var root = OverlayUi.Canvas("MwCanvas", parent, SortingOrder);
+        var banner = OverlayUi.Rect(root.Transform, "BannerBackdrop", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BannerHeight));
+        banner.AnchorMin = new Vector2(0f, 0f);
+        banner.AnchorMax = new Vector2(1f, 0f);
+        var backdrop = OverlayUi.Image(banner, Color.White);
+        var overlay = OverlayUi.Image(OverlayUi.Stretch(root.Transform, "InterstitialOverlay"), new Color(0f, 0f, 0f, 0.6f));
+        return new SdkCanvas(root, backdrop, overlay);
     }
-}
-
-/// <summary>Stand-in for the UI image until the toolkit's lands.</summary>
-public sealed class SdkBackdrop : Component
-{
-    public Color Color { get; set; } = Color.White;
 }

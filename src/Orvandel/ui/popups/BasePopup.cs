@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace Orvandel.UI.Popups;
 
@@ -6,6 +7,16 @@ namespace Orvandel.UI.Popups;
 public abstract class BasePopup : Component, IPopup
 {
     public event Action<BasePopup>? Closed;
+
+    public List<Button>? _close;
+
+    protected override void Awake()
+    {
+        if (_close == null)
+            return;
+        foreach (var button in _close)
+            button.Clicked += Close;
+    }
 
     /// <summary>Deactivates the popup, then raises <see cref="Closed"/>. Overrides call this first, then do their own work.</summary>
     public virtual void Close()

@@ -1,0 +1,36 @@
+using Engine.Hosting;
+using Engine.Scenes;
+using Orvandel.Platform;
+using Orvandel.Scenes;
+using Orvandel.UI.Input;
+using Orvandel.Utils;
+using Platform.Social;
+
+namespace Orvandel.Frame;
+
+/// <summary>Boots the game on a host: the desktop program and the tests start it here.</summary>
+public static class GameEntry
+{
+    /// <summary>
+    /// Registers the content scenes, runs the start-up hooks (the publisher SDK) before the first scene, then builds the
+    /// start scene: the project context, the loading screen over everything and the two audio sources. Without a
+    /// <paramref name="platform"/> the desktop stand-ins are used.
+    /// </summary>
+    public static Scene Boot(EngineHost host, GameSettings settings, GamePlatform? platform = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(settings);
+        GameRandom.Shared = host.Random;
+        Touch.Use(host);
+        platform ??= CreateStandIns(host, settings);
+        foreach (var layout in GameScenes.Create())
+            host.Scenes.Register(layout);
+        host.BeforeFirstScene += h => StartupHooks.BeforeFirstScene(h, settings, platform);
+        return host.Boot(new StartScene(settings, platform));
+    }
+
+    public static GamePlatform CreateStandIns(EngineHost host, GameSettings settings) => new(
+        new MetricsSdkStandIn(settings.MetricsStandInWritesFile ? host.App.DataPath : null, settings.MetricsStandInFails),
+        new SocialSdkStandIn(host.Flow, host.Log),
+        new HapticsStandIn(settings.HapticsSupported));
+}

@@ -1,0 +1,153 @@
+using Engine.Animation;
+using Engine.Hosting.Testing;
+using Engine.Scenes;
+
+namespace Engine.Tests.Animation;
+
+public class AnimatorTests
+{
+    private sealed class PunchCounter : Component
+    {
+        public int Punches;
+        private void ReceivePunchEvent() => Punches++;
+    }
+
+    private static (TestHost Game, Animator Animator, PunchCounter Counter) Enemy()
+    {
+        Animator animator = null!;
+        PunchCounter counter = null!;
+        var game = TestHost.Create();
+        game.Boot(new SceneLayout("Arena", scene =>
+        {
+            var body = scene.CreateRoot("Wolf");
+            animator = body.AddComponent<Animator>();
+            animator.ControllerPath = "animations/enemy";
+            counter = body.AddComponent<PunchCounter>();
+        }));
+        return (game, animator, counter);
+    }
+
+    [Fact]
+    public void Play_takes_effect_at_the_next_update_and_restarts_a_playing_state()
+    {
+        var (game, animator, _) = Enemy();
+        using (game)
+        {
+            Assert.Equal("enemy_idle", animator.CurrentStateName);
+            animator.Play("enemy_hello_1");
+            Assert.Equal("enemy_idle", animator.CurrentStateName);
+            game.Frame();
+            Assert.Equal("enemy_hello_1", animator.CurrentStateName);
+            game.Frames(30);
+            int plays = animator.PlayCount;
+            Assert.True(animator.CurrentStateTime > 0.4f);
+            animator.Play("enemy_hello_1");
+            game.Frame();
+            Assert.Equal(plays + 1, animator.PlayCount);
+            Assert.True(animator.CurrentStateTime < 0.02f);
+        }
+    }
+
+    [Theory]
+    [InlineData("enemy_swipe_left", 1, 1)]
+    [InlineData("enemy_slam_right", 3, 3)]
+    [InlineData("enemy_bite_right", 2, 2)]
+    public void Each_swing_raises_its_hit_frame_event_exactly_once_per_play(string swing, int plays, int punches)
+    {
+        var (game, animator, counter) = Enemy();
+        using (game)
+        {
+            for (int i = 0; i < plays; i++)
+            {
+                animator.Play(swing);
+                game.RunUntil(() => counter.Punches == i + 1, 3f, "the hit frame");
+            }
+            game.StepSeconds(3f);
+            Assert.Equal(punches, counter.Punches);
+            Assert.Equal("enemy_idle", animator.CurrentStateName); // the swing returns to idle
+        }
+    }
+
+    [Fact]
+    public void A_swing_restarted_before_its_hit_frame_hits_once_for_the_new_play()
+    {
+        var (game, animator, counter) = Enemy();
+        using (game)
+        {
+            animator.Play("enemy_slam_left");
+            game.StepSeconds(0.3f);
+            animator.Play("enemy_slam_left");
+            game.StepSeconds(2f);
+            Assert.Equal(1, counter.Punches);
+        }
+    }
+
+    [Fact]
+    public void Bool_parameters_drive_the_transitions_the_data_names()
+    {
+        var (game, animator, _) = Enemy();
+        using (game)
+        {
+            int id = Animator.StringToHash("SideWalk");
+            animator.SetBool(id, true);
+            game.Frame();
+            Assert.Equal("enemy_sidewalk", animator.CurrentStateName);
+            animator.SetBool("SideWalk", false);
+            game.Frame();
+            Assert.Equal("enemy_idle", animator.CurrentStateName);
+        }
+    }
+
+    [Fact]
+    public void Playback_runs_on_game_time()
+    {
+        var (game, animator, counter) = Enemy();
+        using (game)
+        {
+            game.Host.Time.TimeScale = 0f;
+            animator.Play("enemy_swipe_right");
+            game.StepSeconds(2f);
+            Assert.Equal("enemy_swipe_right", animator.CurrentStateName);
+            Assert.Equal(0, counter.Punches);
+            game.Host.Time.TimeScale = 1f;
+            game.StepSeconds(1f);
+            Assert.Equal(1, counter.Punches);
+        }
+    }
+
+    [Fact]
+    public void An_unknown_state_is_logged_and_ignored()
+    {
+        var (game, animator, _) = Enemy();
+        using (game)
+        {
+            animator.Play("enemy_dance");
+            game.Frame();
+            Assert.Equal("enemy_idle", animator.CurrentStateName);
+            Assert.True(game.Logs.Contains("no state 'enemy_dance'"));
+        }
+    }
+
+    [Theory]
+    [InlineData("{\"states\":[]}", "no states")]
+    [InlineData("{\"states\":[{\"name\":\"a\",\"length\":0}]}", "state 'a' field length")]
+    [InlineData("{\"states\":[{\"name\":\"a\",\"returnState\":\"b\"}]}", "unknown state 'b'")]
+    [InlineData("{\"states\":[{\"name\":\"a\"}],\"transitions\":[{\"to\":\"a\",\"parameter\":\"Run\"}]}", "unknown parameter 'Run'")]
+    public void Bad_controller_data_names_the_file_and_the_field(string json, string message)
+    {
+        var ex = Assert.Throws<InvalidDataException>(() => AnimatorControllerData.Parse(json, "animations/test"));
+        Assert.Contains("animations/test", ex.Message);
+        Assert.Contains(message, ex.Message);
+    }
+
+    [Theory]
+    [InlineData("animations/player")]
+    [InlineData("animations/enemy")]
+    [InlineData("animations/npc")]
+    public void The_shipped_controllers_parse(string path)
+    {
+        using var game = TestHost.Create();
+        var data = AnimatorControllerData.Parse(game.Host.Content.LoadText(path), path);
+        Assert.NotEmpty(data.States);
+    }
+}
