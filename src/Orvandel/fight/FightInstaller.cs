@@ -1,7 +1,9 @@
 using Engine.UI;
 using Orvandel.Frame;
-using Orvandel.Ui;
+using Orvandel.UI.Popups;
+using Orvandel.UI.Input;
 using Orvandel.Utils;
+using Services;
 using Services.Meta;
 
 namespace Orvandel.Fight;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvandel.Fight;
 
-namespace Orvandel.Tests.Fight;
+namespace Orvandel.Tests.FightMode;
 
 public class FightMathTests
 {

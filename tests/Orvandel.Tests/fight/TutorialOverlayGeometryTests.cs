@@ -2,7 +2,7 @@ using System.Numerics;
 using Orvandel.Fight;
 using Shape = Orvandel.Fight.TutorialOverlayUI.Shape;
 
-namespace Orvandel.Tests.Fight;
+namespace Orvandel.Tests.FightMode;
 
 public class TutorialOverlayGeometryTests
 {

@@ -8,8 +8,10 @@ using Engine.Time;
 using Engine.Tweens;
 using Models;
 using Orvandel.Journey;
+using Orvandel.Journey.World;
 using Sdk.Core;
-using Orvandel.Ui;
+using Orvandel.UI.Popups;
+using Services;
 
 namespace Orvandel.Fight;
 
@@ -125,20 +127,20 @@ public class FightEndService : IInitializable, IDisposable
         _playerView.Win();
         await _flow.Delay(3f, TimeKind.Game, CancellationToken.None);
 
-        _tweens.LocalMoveY(_enemyView.Transform, -2f, 1f).SetEase(Ease.Linear);
+        _ = _tweens.LocalMoveY(_enemyView.Transform, -2f, 1f).SetEase(Ease.Linear);
         var towardsJourney = _journeyPlayerView.Transform.Position - fighter.Position;
         if (towardsJourney.LengthSquared() > 1e-10f)
             fighter.Rotation = MathX.LookRotation(towardsJourney, fighter.Up);
-        _tweens.Rotate(fighter, new Vector3(0f, 90f, 0f), 0.5f).SetEase(Ease.Linear);
+        _ = _tweens.Rotate(fighter, new Vector3(0f, 90f, 0f), 0.5f).SetEase(Ease.Linear);
         _playerView.Run();
-        _tweens.Move(fighter, _journeyPlayerView.Transform.Position, 2f).SetEase(Ease.Linear);
-        _tweens.Rotate(camera, _journeyCameraView.Transform.EulerAngles, 2f).SetEase(Ease.Linear);
-        _tweens.Move(camera, _journeyCameraView.Transform.Position, 2f).SetEase(Ease.Linear);
+        _ = _tweens.Move(fighter, _journeyPlayerView.Transform.Position, 2f).SetEase(Ease.Linear);
+        _ = _tweens.Rotate(camera, _journeyCameraView.Transform.Rotation, 2f).SetEase(Ease.Linear);
+        _ = _tweens.Move(camera, _journeyCameraView.Transform.Position, 2f).SetEase(Ease.Linear);
         await _flow.Delay(2f, TimeKind.Game, CancellationToken.None);
 
         _fightCameraView.GameObject.SetActive(false);
         _playerView.Idle();
-        _tweens.Rotate(fighter, new Vector3(0f, 90f, 0f), 0.25f).SetEase(Ease.Linear);
+        _ = _tweens.Rotate(fighter, new Vector3(0f, 90f, 0f), 0.25f).SetEase(Ease.Linear);
         await _flow.Delay(0.5f, TimeKind.Game, CancellationToken.None);
 
         _scenes.UnloadAsync(FightSceneName).Forget();

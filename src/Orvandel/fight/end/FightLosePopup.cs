@@ -2,7 +2,7 @@ using Engine.Inject;
 using Engine.UI;
 using Models;
 using Orvandel.Journey;
-using Orvandel.Ui;
+using Orvandel.UI.Popups;
 using Services;
 
 namespace Orvandel.Fight;

@@ -39,7 +39,8 @@ public class EnemyAttackService : IInitializable, ITickable
     private Quaternion _targetRotation = Quaternion.Identity;
     private CancellationTokenSource? _attackCts;
 
-    public EnemyData Enemy => _model.CurrentEnemy;
+    public EnemyData Enemy =>
+        _model.CurrentEnemy ?? throw new InvalidOperationException("EnemyAttackService: the fight started without a current enemy");
     public bool IsAttacking => _isAttacking;
     public int NextAttackIndex => _attackIdx;
 

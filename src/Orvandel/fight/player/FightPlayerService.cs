@@ -8,6 +8,7 @@ using Engine.Time;
 using Engine.Tweens;
 using Models;
 using Orvandel.Journey;
+using Orvandel.UI.Input;
 using Orvandel.Utils;
 using Services.Meta;
 

@@ -24,9 +24,9 @@ public class FightSignsService
     public static Sequence Animate(Tweens tweens, RectTransform rect, float time)
     {
         var sequence = tweens.Sequence();
-        sequence.Append(tweens.To(() => rect.AnchoredX, x => rect.AnchoredX = x, 200f, 0.25f, rect).SetEase(Ease.Linear));
-        sequence.Append(tweens.To(() => rect.AnchoredX, x => rect.AnchoredX = x, 0f, time, rect).SetEase(Ease.Linear));
-        sequence.Append(tweens.To(() => rect.AnchoredX, x => rect.AnchoredX = x, -1000f, 0.25f, rect).SetEase(Ease.Linear));
+        _ = sequence.Append(tweens.To(() => rect.AnchoredX, x => rect.AnchoredX = x, 200f, 0.25f, rect).SetEase(Ease.Linear));
+        _ = sequence.Append(tweens.To(() => rect.AnchoredX, x => rect.AnchoredX = x, 0f, time, rect).SetEase(Ease.Linear));
+        _ = sequence.Append(tweens.To(() => rect.AnchoredX, x => rect.AnchoredX = x, -1000f, 0.25f, rect).SetEase(Ease.Linear));
         return sequence;
     }
 }

@@ -20,10 +20,10 @@ public class FightMoveTutorial : Component
         var tweens = Host.Tweens;
         // Game time on purpose: the roll lesson's freeze holds the hint mid-pass.
         var sequence = tweens.Sequence();
-        sequence.Append(tweens.To(() => _finger.AnchoredX, x => _finger.AnchoredX = x, -95f, 0.5f, _finger).SetEase(Ease.Linear));
-        sequence.Append(tweens.To(() => _finger.AnchoredX, x => _finger.AnchoredX = x, 95f, 1f, _finger).SetEase(Ease.Linear));
-        sequence.Append(tweens.To(() => _finger.AnchoredX, x => _finger.AnchoredX = x, 0f, 0.5f, _finger).SetEase(Ease.Linear));
-        sequence.SetLoops(4, LoopType.Restart);
+        _ = sequence.Append(tweens.To(() => _finger.AnchoredX, x => _finger.AnchoredX = x, -95f, 0.5f, _finger).SetEase(Ease.Linear));
+        _ = sequence.Append(tweens.To(() => _finger.AnchoredX, x => _finger.AnchoredX = x, 95f, 1f, _finger).SetEase(Ease.Linear));
+        _ = sequence.Append(tweens.To(() => _finger.AnchoredX, x => _finger.AnchoredX = x, 0f, 0.5f, _finger).SetEase(Ease.Linear));
+        _ = sequence.SetLoops(4, LoopType.Restart);
         await sequence;
         GameObject.SetActive(false);
     }

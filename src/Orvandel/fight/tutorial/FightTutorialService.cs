@@ -5,6 +5,7 @@ using Engine.Logging;
 using Engine.Time;
 using Models;
 using Tutorial;
+using Orvandel.UI.Input;
 using Orvandel.Utils;
 
 namespace Orvandel.Fight;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Async;
+using Engine.Time;
 using Engine.Tweens;
 using Engine.UI;
 

@@ -1,8 +1,0 @@
-namespace Orvandel.UI.Input;
-
-public enum AxisOptions
-{
-    Both = 0,
-    Horizontal = 1,
-    Vertical = 2,
-}

@@ -1,8 +1,0 @@
-namespace Orvandel.UI.Input;
-
-public enum JoystickType
-{
-    Fixed = 0,
-    Floating = 1,
-    Dynamic = 2,
-}
