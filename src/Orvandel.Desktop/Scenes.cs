@@ -9,6 +9,7 @@ internal static class Scenes
     private static readonly Dictionary<string, Action<EngineHost, RaylibBackend>> Starts = new(StringComparer.OrdinalIgnoreCase)
     {
         ["test"] = (host, backend) => TestScene.Boot(host, backend),
+        ["gallery"] = (host, _) => host.Boot(new Engine.UI.Gallery.UiGallery()),
     };
 
     public static IEnumerable<string> Names => Starts.Keys;
