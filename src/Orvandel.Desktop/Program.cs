@@ -33,7 +33,8 @@ public static class Program
         }
 
         var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName));
-        var scene = options.Scene ?? "test";
+        // The game becomes the default once the UI toolkit draws in the window; until then its screens would be black.
+        var scene = options.Scene ?? Scenes.Game;
         if (!Scenes.Exists(scene))
         {
             Console.Error.WriteLine($"Orvandel: no scene '{scene}' (known: {string.Join(", ", Scenes.Names)})");
@@ -54,7 +55,7 @@ public static class Program
             DataPath = dataPath,
         });
         host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}, GL {RaylibWindow.Renderer}; scene {scene}");
-        Scenes.Boot(scene, host, backend);
+        Scenes.Boot(scene, host, backend, settings);
 
         var result = backend.Run(host, new RunOptions
         {

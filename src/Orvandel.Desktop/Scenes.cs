@@ -1,20 +1,25 @@
 using Engine.Hosting;
 using Engine.Raylib;
+using Orvandel.Frame;
 
 namespace Orvandel.Desktop;
 
 /// <summary>The scenes the desktop program can start on, by the name given with --scene.</summary>
 internal static class Scenes
 {
-    private static readonly Dictionary<string, Action<EngineHost, RaylibBackend>> Starts = new(StringComparer.OrdinalIgnoreCase)
+    public const string Game = "game";
+
+    private static readonly Dictionary<string, Action<EngineHost, RaylibBackend, GameSettings>> Starts = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["test"] = (host, backend) => TestScene.Boot(host, backend),
-        ["gallery"] = (host, _) => host.Boot(new Engine.UI.Gallery.UiGallery()),
+        [Game] = (host, _, settings) => GameEntry.Boot(host, settings),
+        [TestScene.Name] = (host, backend, _) => TestScene.Boot(host, backend),
+        ["gallery"] = (host, _, _) => host.Boot(new Engine.UI.Gallery.UiGallery()),
     };
 
     public static IEnumerable<string> Names => Starts.Keys;
 
     public static bool Exists(string name) => Starts.ContainsKey(name);
 
-    public static void Boot(string name, EngineHost host, RaylibBackend backend) => Starts[name](host, backend);
+    public static void Boot(string name, EngineHost host, RaylibBackend backend, GameSettings settings) =>
+        Starts[name](host, backend, settings);
 }
