@@ -2,6 +2,7 @@ using Engine.Hosting;
 using Engine.Scenes;
 using Orvandel.Platform;
 using Orvandel.Scenes;
+using Orvandel.UI.Input;
 using Orvandel.Utils;
 using Platform.Social;
 
@@ -20,6 +21,7 @@ public static class GameEntry
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(settings);
         GameRandom.Shared = host.Random;
+        Touch.Use(host);
         platform ??= CreateStandIns(host, settings);
         foreach (var layout in GameScenes.Create())
             host.Scenes.Register(layout);

@@ -1,16 +1,19 @@
 using Engine.Hosting;
+using Sdk.Core;
 
 namespace Orvandel.Frame;
 
-/// <summary>
-/// Where the menu's settings button leads: the publisher SDK's settings window. Until that window exists in the build,
-/// the press is only logged.
-/// </summary>
+/// <summary>Where the menu's settings button leads: the publisher SDK's settings window.</summary>
 public static class SettingsWindowHook
 {
     public static void Open(EngineHost host)
     {
-        // TODO: open the SDK settings window (SettingManager) once it is part of the build; the button is wired to this.
-        host.Log.Info("[Menu] settings window is not part of this build yet");
+        var settings = MwManager.instance?.settingManager;
+        if (settings == null)
+        {
+            host.Log.Warning("[Menu] the SDK is not running: no settings window to open");
+            return;
+        }
+        settings.Show();
     }
 }

@@ -8,6 +8,7 @@ public static class GameScenes
     public static IReadOnlyList<ISceneLayout> Create() => new ISceneLayout[]
     {
         new MetaScene(),
-        new PlaceholderJourneyScene(),
+        new JourneyScene(),
+        new FightScene(),
     };
 }

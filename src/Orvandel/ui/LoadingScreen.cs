@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Time;
+using Engine.Tweens;
 using Engine.UI;
 
 namespace Orvandel.UI;
@@ -29,16 +31,14 @@ public sealed class LoadingScreen : Component
         GameObject.SetActive(false);
     }
 
-    /// <summary>A linear fade over <see cref="FadeSeconds"/> of unscaled time, a step each frame.</summary>
-    private async Task Fade(float from, float to)
+    /// <summary>A linear fade over <see cref="FadeSeconds"/> of unscaled time.</summary>
+    private Task Fade(float from, float to)
     {
         _uiGroup.Alpha = from;
-        var elapsed = 0f;
-        while (elapsed < FadeSeconds)
-        {
-            await Host.Flow.NextFrame();
-            elapsed += Host.Time.UnscaledDeltaTime;
-            _uiGroup.Alpha = from + (to - from) * Math.Min(elapsed / FadeSeconds, 1f);
-        }
+        return Host.Tweens.Float(from, to, FadeSeconds, value => _uiGroup.Alpha = value)
+            .SetEase(Ease.Linear)
+            .SetUpdate(TimeKind.Unscaled)
+            .SetTarget(this)
+            .AsTask();
     }
 }

@@ -1,13 +1,5 @@
 namespace Platform.Http;
 
-public enum HttpRequestResult
-{
-    InProgress,
-    Success,
-    ConnectionError,
-    ProtocolError,
-}
-
 /// <summary>One request of <see cref="IHttpClient"/>; its state changes only on the main thread.</summary>
 public interface IHttpRequest
 {

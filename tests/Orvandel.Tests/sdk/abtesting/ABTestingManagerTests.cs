@@ -66,18 +66,20 @@ public class ABTestingManagerTests
     {
         using var install = new SdkHarness.Install();
         void Configure(global::Sdk.Core.MwConfig c) => c.ABSamples = new List<string> { "a", "b" };
+        // The settings window's version line draws the sample while the root is created, before a test can step in.
+        var drawn = "";
         install.Launch(run =>
         {
-            run.Root.abTestingManager.RandomValue = () => 0.9f;
             run.Test.Frame();
-            Assert.Equal("1-b", run.Root.abTestingManager.GetPlayerSample());
+            drawn = run.Root.abTestingManager.GetPlayerSample();
+            Assert.StartsWith("1-", drawn);
         }, Configure);
         install.Launch(run =>
         {
             run.Root.abTestingManager.RandomValue = () => throw new InvalidOperationException("drew again");
             run.Test.Frame();
-            Assert.Equal("1-b", run.Root.abTestingManager.GetPlayerSample());
-            Assert.True(run.Root.abTestingManager.IsPlayerSample("b"));
+            Assert.Equal(drawn, run.Root.abTestingManager.GetPlayerSample());
+            Assert.True(run.Root.abTestingManager.IsPlayerSample(drawn[2..]));
         }, Configure);
     }
 }

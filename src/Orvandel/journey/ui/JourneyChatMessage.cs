@@ -1,0 +1,109 @@
+using Models;
+using Engine;
+using Engine.UI;
+using Orvandel.UI.Widgets;
+
+namespace Orvandel.Journey.UI;
+
+/// <summary>One entry of the chat log: the text, an optional "Day {0}" label, badges and the stroke-of-luck look.</summary>
+public class JourneyChatMessage : Component
+{
+    public const string DayFormat = "Day {0}";
+    public const float PopSeconds = 0.35f;
+
+    public Text _dayText = null!;
+    public Text _messageText = null!;
+    public List<StatUI> _statUI = new();
+    public Image _background = null!;
+    public Color _bad;
+    public Color _minor;
+    public Color _big;
+    public GameObject _badLabel = null!;
+    public GameObject _minorLabel = null!;
+    public GameObject _bigLabel = null!;
+
+    public string Message => _messageText.Value;
+    public string DayLabel => _dayText.Value;
+    public bool IsDayShown => _dayText.Transform.Parent!.GameObject.ActiveSelf;
+    public IEnumerable<StatUI> ShownBadges => _statUI.Where(b => b.GameObject.ActiveSelf);
+
+    protected override void Awake()
+    {
+        foreach (var badge in _statUI)
+            badge.GameObject.SetActive(false);
+    }
+
+    public float _basePadding = 56f;
+    public float _badgeRowHeight = 84f;
+
+    public void SetMessage(string message) => _messageText.Value = message;
+
+    /// <summary>Sizes the entry to its text, its day label and its badge row.</summary>
+    public void FitHeight()
+    {
+        var rect = (RectTransform)Transform;
+        float height = _basePadding + _messageText.PreferredHeight;
+        if (IsDayShown) height += ((RectTransform)_dayText.Transform.Parent!).SizeDelta.Y;
+        if (ShownBadges.Any()) height += _badgeRowHeight;
+        rect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, height);
+        LayoutChanged?.Invoke(this);
+    }
+
+    /// <summary>Raised after <see cref="FitHeight"/>, so the scene's layout can place the text, label and badges.</summary>
+    public event Action<JourneyChatMessage>? LayoutChanged;
+
+    public void SetDay(int day)
+    {
+        _dayText.Transform.Parent!.GameObject.SetActive(day > 0);
+        _dayText.Value = string.Format(DayFormat, day);
+    }
+
+    public void SetStat(StatKvp stat)
+    {
+        var badge = _statUI[0];
+        Animate(badge.Transform);
+        badge.GameObject.SetActive(true);
+        badge.SetStatData(stat);
+    }
+
+    /// <summary>One badge per effect, as far as the entry has badges: a longer list never breaks the day.</summary>
+    public void SetStats(List<StatKvp> stats)
+    {
+        for (int i = 0; i < stats.Count && i < _statUI.Count; i++)
+        {
+            _statUI[i].GameObject.SetActive(true);
+            _statUI[i].SetStatData(stats[i]);
+            Animate(_statUI[i].Transform);
+        }
+    }
+
+    public void SetBackground(JourneyDayType dayType)
+    {
+        switch (dayType)
+        {
+            case JourneyDayType.BigWin: _background.Color = _big; break;
+            case JourneyDayType.MinorWin: _background.Color = _minor; break;
+            case JourneyDayType.BadLuck: _background.Color = _bad; break;
+        }
+        _bigLabel.SetActive(dayType == JourneyDayType.BigWin);
+        _minorLabel.SetActive(dayType == JourneyDayType.MinorWin);
+        _badLabel.SetActive(dayType == JourneyDayType.BadLuck);
+        var shown = dayType switch
+        {
+            JourneyDayType.BigWin => _bigLabel,
+            JourneyDayType.MinorWin => _minorLabel,
+            JourneyDayType.BadLuck => _badLabel,
+            _ => null,
+        };
+        if (shown != null)
+            Animate(shown.Transform);
+    }
+
+    /// <summary>Pops <paramref name="t"/> from nothing to full size; not awaited.</summary>
+    public static void Animate(Transform? t)
+    {
+        if (t == null) return;
+        t.LocalScale = System.Numerics.Vector3.Zero;
+        t.GameObject.Scene!.Host.Tweens.Scale(t, 1f, PopSeconds);
+    }
+}

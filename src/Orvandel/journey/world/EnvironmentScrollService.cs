@@ -1,0 +1,154 @@
+using System.Numerics;
+using Engine;
+using Engine.Async;
+using Engine.Inject;
+using Engine.Logging;
+using Engine.Scenes;
+
+namespace Orvandel.Journey.World;
+
+/// <summary>
+/// Lays scenery pieces ahead of the walking player and removes the ones left behind, places meet-day objects, and
+/// opens the arena: loads "FightScene" on top of the journey and puts the arena 10 units ahead of the player.
+/// </summary>
+public class EnvironmentScrollService : IInitializable, ITickable, IDisposable
+{
+    public const string FightSceneName = "FightScene";
+    public const string JourneySceneName = "JourneyScene";
+    public const string ArenaId = "octagon";
+    public const float ObjectDistance = 7f;
+    public const float ArenaDistance = 10f;
+    public const int CleanUpFrames = 10;
+
+    [Inject] private List<ObjectTemplate> _envPieces = null!;
+    [Inject] private Transform _envRoot = null!;
+    [Inject] private JourneyPlayerView _playerView = null!;
+    [Inject] private SpawnedObjectsCollection _spawnedObjectsCollection = null!;
+    [Inject] private SceneManager _scenes = null!;
+    [Inject] private DiContainer _container = null!;
+    [Inject] private Flow _flow = null!;
+    [Inject] private Random _random = null!;
+    [Inject] private Log _log = null!;
+    [Inject] private ContextLifetime _lifetime = null!;
+
+    private float _lastPiecePosition;
+    private readonly Queue<EnvPieceView> _pieces = new();
+    private Scene? _journeyScene;
+    private bool _isWatchingFightScene;
+
+    public float LastPiecePosition => _lastPiecePosition;
+
+    public IReadOnlyCollection<EnvPieceView> Pieces => _pieces;
+
+    public void Initialize() => SpawnNewEnvPiece();
+
+    public void Tick()
+    {
+        if (_pieces.Count == 0) return;
+        float px = _playerView.Transform.Position.X;
+        float s = _pieces.Peek().PieceSize;
+        if (_lastPiecePosition < px + s / 1.5f)
+            SpawnNewEnvPiece();
+    }
+
+    public void Dispose()
+    {
+        StopWatchingFightScene();
+        // The arena belongs to the journey it was opened from; it must not outlive it.
+        var fight = _scenes.GetByName(FightSceneName);
+        if (fight != null && fight.IsLoaded)
+            _scenes.UnloadAsync(fight).Forget();
+    }
+
+    public void SpawnNewEnvPiece()
+    {
+        var template = _envPieces[_random.Next(_envPieces.Count)];
+        var clone = template.Instantiate(_envRoot);
+        var piece = clone.GetComponent<EnvPieceView>()
+            ?? throw new InvalidOperationException($"[Journey] scenery piece '{clone.Name}' has no EnvPieceView");
+        var p = clone.Transform.Position;
+        clone.Transform.Position = new Vector3(_lastPiecePosition, p.Y, p.Z);
+        _lastPiecePosition += piece.PieceSize;
+        CleanUnusedPieces();
+        _pieces.Enqueue(piece);
+    }
+
+    public GameObject SpawnJourneyObject(string id)
+    {
+        var template = _spawnedObjectsCollection.GetTemplate(id);
+        var clone = template.Instantiate(_envRoot);
+        var p = clone.Transform.Position;
+        clone.Transform.Position = new Vector3(_playerView.Transform.Position.X + ObjectDistance, p.Y, p.Z);
+        return clone;
+    }
+
+    public async Task<FightOctagonView?> SpawnFight()
+    {
+        var ct = _lifetime.Token;
+        _journeyScene = _scenes.ActiveScene;
+        // The arena's context is a child of the journey's, so the fight resolves the journey's runtime model.
+        var fightScene = await _scenes.LoadAsync(FightSceneName, _container);
+        ct.ThrowIfCancellationRequested();
+        var template = _spawnedObjectsCollection.GetTemplate(ArenaId);
+        var arena = await template.InstantiateAsync(_envRoot, ct);
+        var root = fightScene.RootObjects[0];
+        root.Transform.Position = _playerView.Transform.Position + new Vector3(ArenaDistance, 0f, 0f);
+        _scenes.SetActiveScene(fightScene);
+        if (!_isWatchingFightScene)
+        {
+            _scenes.SceneUnloaded += OnFightSceneUnloaded;
+            _isWatchingFightScene = true;
+        }
+        arena.Transform.Position = root.Transform.Position;
+        return arena.GetComponent<FightOctagonView>();
+    }
+
+    public void SetJourneySceneAsActive()
+    {
+        if (_journeyScene != null && _journeyScene.IsLoaded)
+            _scenes.SetActiveScene(_journeyScene);
+    }
+
+    public void OnFightSceneUnloaded(Scene scene)
+    {
+        if (scene.Name != FightSceneName) return;
+        StopWatchingFightScene();
+        var journey = _scenes.GetByName(JourneySceneName);
+        if (journey != null && journey.IsLoaded)
+            _scenes.SetActiveScene(journey);
+    }
+
+    /// <summary>Removes passed pieces, one per 10 frames; the newest piece always stays, so the strip never runs empty.</summary>
+    public void CleanUnusedPieces() => CleanUnusedPiecesFlow().Forget();
+
+    private async Task CleanUnusedPiecesFlow()
+    {
+        var ct = _lifetime.Token;
+        try
+        {
+            while (_pieces.Count > 1)
+            {
+                var oldest = _pieces.Peek();
+                if (_playerView.Transform.Position.X < oldest.Position + 2f * oldest.PieceSize)
+                    return;
+                _pieces.Dequeue();
+                oldest.GameObject.Destroy();
+                await _flow.Frames(CleanUpFrames, ct);
+            }
+        }
+        catch (OperationCanceledException) when (ct.IsCancellationRequested)
+        {
+        }
+        catch (Exception ex)
+        {
+            _log.Exception(ex, "Journey");
+        }
+    }
+
+    private void StopWatchingFightScene()
+    {
+        if (!_isWatchingFightScene) return;
+        _scenes.SceneUnloaded -= OnFightSceneUnloaded;
+        _isWatchingFightScene = false;
+    }
+}

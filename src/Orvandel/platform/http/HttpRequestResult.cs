@@ -1,0 +1,9 @@
+namespace Platform.Http;
+
+public enum HttpRequestResult
+{
+    InProgress,
+    Success,
+    ConnectionError,
+    ProtocolError,
+}

@@ -1,0 +1,372 @@
+using System.Numerics;
+using Engine;
+using Engine.Fonts;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using Orvandel.Journey;
+using Orvandel.Journey.Content;
+using Orvandel.Journey.UI;
+using Orvandel.Journey.World;
+using Orvandel.Scenes.Builders;
+using Orvandel.UI.Widgets;
+using Services;
+using static Orvandel.Scenes.JourneySceneWidgets;
+
+namespace Orvandel.Scenes;
+
+/// <summary>
+/// The journey: a lit strip of scenery along +x with the walking player and a following camera above, and below it
+/// the sheet with the stats, the chat log and the buttons; the end and lose popups on top.
+/// </summary>
+public sealed class JourneyScene : ISceneLayout
+{
+    public const string SceneName = "JourneyScene";
+    public const float SheetHeight = 1230f;
+    /// <summary>Kept clear at the bottom for the publisher's banner, which draws over every scene.</summary>
+    public const float BannerGap = Sdk.Core.SdkCanvas.BannerHeight;
+    public static readonly Vector3 CameraOffset = new(-1.2f, 4.6f, -9.5f);
+    public static readonly Vector3 CameraEuler = new(30f, 8f, 0f);
+
+    public string Name => SceneName;
+
+    public void Build(Scene scene)
+    {
+        var host = scene.Host;
+        var content = JourneyContent.Load(host.Content);
+        SetUpLighting(host.World.Settings);
+
+        var world = scene.CreateRoot("World");
+        var sun = new GameObject("Sun");
+        sun.Transform.SetParent(world.Transform, false);
+        sun.Transform.LocalRotation = MathX.Euler(50f, -35f, 0f);
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Color = Color.FromHex("#FFF2DC");
+        light.Intensity = 1.05f;
+
+        var envRoot = new GameObject("Environment");
+        envRoot.Transform.SetParent(world.Transform, false);
+
+        var player = CharacterBuilder.Build("Player", CharacterLook.Hero, withSword: true);
+        player.Transform.SetParent(world.Transform, false);
+        player.Transform.LocalRotation = MathX.Euler(0f, 90f, 0f);
+        var playerView = player.AddComponent<JourneyPlayerView>();
+        playerView._animationController = CharacterBuilder.AddAnimator(player, CharacterBuilder.PlayerController);
+
+        var cameraGo = new GameObject("JourneyCamera");
+        cameraGo.Transform.SetParent(world.Transform, false);
+        cameraGo.Transform.LocalPosition = CameraOffset;
+        cameraGo.Transform.LocalRotation = MathX.Euler(CameraEuler.X, CameraEuler.Y, CameraEuler.Z);
+        var camera = cameraGo.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.Background = Color.FromHex("#9ED8F5");
+        var cameraView = cameraGo.AddComponent<JourneyCameraView>();
+
+        var canvasGo = scene.CreateRoot("JourneyCanvas", rect: true);
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvas.SortingOrder = 0;
+        var scaler = canvasGo.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1080, 1920);
+        scaler.MatchWidthOrHeight = 0.5f;
+        var canvasRect = (RectTransform)canvasGo.Transform;
+
+        var hudRect = Stretch("JourneyUI", canvasRect);
+        var journeyUI = hudRect.GameObject.AddComponent<JourneyUI>();
+        var sheet = Rect("Sheet", hudRect, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero,
+            new Vector2(0f, SheetHeight));
+        Fill(Rect("SheetEdge", sheet, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, -40f),
+            new Vector2(0f, 52f)), Color.FromHex("#C9A877"), ImageShape.RoundedRectangle, 26f);
+        Fill(Stretch("SheetFace", sheet), Sheet, ImageShape.Rectangle);
+
+        var (hpPanel, attackPanel, coinPanel) = BuildStatsRow(sheet);
+        var chat = BuildChat(sheet);
+        var buttons = BuildButtons(sheet);
+
+        var endPopup = BuildEndPopup(canvasRect);
+        var losePopup = BuildLosePopup(canvasRect);
+
+        var installerGo = scene.CreateRoot("JourneyInstaller");
+        var installer = installerGo.AddComponent<JourneyInstaller>();
+        installer._playerView = playerView;
+        installer._cameraView = cameraView;
+        installer._envPieces = JourneyWorldTemplates.Scenery(content.Scenery);
+        installer._envRoot = envRoot.Transform;
+        installer._journeyButtons = buttons;
+        installer._journeyChat = chat;
+        installer._currencyPanel = coinPanel;
+        installer._hpPanel = hpPanel;
+        installer._attackPanel = attackPanel;
+        installer._spawnedObjectsCollection = JourneyWorldTemplates.Spawnables(content.Objects);
+        installer._journeyUI = journeyUI;
+        installer._journeyEndPopup = endPopup;
+        installer._journeyLosePopup = losePopup;
+        installer._enemyDataCollection = content.Enemies;
+    }
+
+    private static void SetUpLighting(RenderSettings settings)
+    {
+        settings.Ambient = Color.FromHex("#8C93A8");
+        settings.Fog = true;
+        settings.FogColor = Color.FromHex("#CDEBFA");
+        settings.FogStart = 18f;
+        settings.FogEnd = 60f;
+    }
+
+    private static (JourneyHpPanel, JourneyAttackPanel, JourneyCurrencyPanel) BuildStatsRow(RectTransform sheet)
+    {
+        var row = Rect("StatsRow", sheet, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -14f),
+            new Vector2(-48f, 104f));
+
+        var hpCard = Card("HpPanel", row, new Vector2(-250f, 0f), new Vector2(460f, 96f), Paper, Color.FromHex("#D8C29C"), 48f, 6f);
+        var hp = hpCard.GameObject.AddComponent<JourneyHpPanel>();
+        HeartIcon(hpCard.Transform, new Vector2(-178f, 2f), 66f, HpRed);
+        var barBack = Panel("HpBarBack", hpCard.Transform, new Vector2(42f, 0f), new Vector2(330f, 52f), Color.FromHex("#E9D7BA"), 26f);
+        var fill = Panel("HpFill", barBack.Transform, Vector2.Zero, new Vector2(330f, 52f), HpRed, 26f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 1f;
+        hp._fill = fill;
+        hp._hpText = LabelAt("HpText", barBack.Transform, Vector2.Zero, new Vector2(330f, 52f), "100/100", 36f, Color.White);
+
+        var attackCard = Card("AttackPanel", row, new Vector2(115f, 0f), new Vector2(230f, 96f), Paper, Color.FromHex("#D8C29C"), 48f, 6f);
+        var attack = attackCard.GameObject.AddComponent<JourneyAttackPanel>();
+        SwordIcon(attackCard.Transform, new Vector2(-62f, 0f), 64f);
+        attack._attackText = LabelAt("AttackText", attackCard.Transform, new Vector2(32f, 0f), new Vector2(140f, 80f), "30", 44f, Ink);
+
+        var coinCard = Card("CoinPanel", row, new Vector2(375f, 0f), new Vector2(250f, 96f), Paper, Color.FromHex("#D8C29C"), 48f, 6f);
+        var coins = coinCard.GameObject.AddComponent<JourneyCurrencyPanel>();
+        coins._currencyType = CurrencyType.Soft;
+        CoinIcon(coinCard.Transform, new Vector2(-72f, 0f), 60f);
+        coins._countText = LabelAt("CoinText", coinCard.Transform, new Vector2(32f, 0f), new Vector2(170f, 80f), "0", 44f, Ink);
+        return (hp, attack, coins);
+    }
+
+    private static JourneyChat BuildChat(RectTransform sheet)
+    {
+        // Between the buttons (above the banner gap) and the stats row.
+        float bottom = BannerGap + 260f, top = 130f;
+        var frame = Rect("ChatFrame", sheet, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f),
+            new Vector2(0f, (bottom - top) / 2f), new Vector2(-48f, -(bottom + top)));
+        Fill(frame, Color.FromHex("#E7D2AE"), ImageShape.RoundedRectangle, 32f);
+        var viewport = Stretch("Viewport", frame, 10f);
+        viewport.GameObject.AddComponent<RectMask2D>();
+        Fill(viewport, Color.FromHex("#00000001"), ImageShape.Rectangle, 0f, raycast: true);
+        var messages = Rect("Messages", viewport, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero,
+            new Vector2(0f, 0f));
+        var scroll = frame.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = messages;
+        scroll.Viewport = viewport;
+        scroll.Horizontal = false;
+
+        var chat = frame.GameObject.AddComponent<JourneyChat>();
+        chat._messagesRoot = messages;
+        chat._scroll = scroll;
+        chat._spacing = 18f;
+        chat._chatMessageTemplate = new ObjectTemplate("ChatMessage", BuildChatMessage);
+        return chat;
+    }
+
+    private static GameObject BuildChatMessage()
+    {
+        var go = new GameObject("ChatMessage", rect: true);
+        var rect = (RectTransform)go.Transform;
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = new Vector2(-36f, 160f);
+        var message = go.AddComponent<JourneyChatMessage>();
+
+        message._background = Fill(rect, Paper, ImageShape.RoundedRectangle, 28f);
+        message._bad = Color.FromHex("#F9D3CF");
+        message._minor = Color.FromHex("#DDF3D4");
+        message._big = Color.FromHex("#FFE9A8");
+
+        var dayLabel = Rect("DayLabel", rect, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -18f),
+            new Vector2(170f, 46f));
+        Fill(dayLabel, Color.FromHex("#5B7FD6"), ImageShape.RoundedRectangle, 23f);
+        message._dayText = Label("DayText", dayLabel, "Day 1", 28f, Color.White);
+
+        var text = Rect("MessageText", rect, Vector2.Zero, Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        var messageText = text.GameObject.AddComponent<Text>();
+        messageText.FontSize = 38f;
+        messageText.Color = Ink;
+        messageText.Font = Font.Default;
+        messageText.Alignment = TextAnchor.UpperLeft;
+        message._messageText = messageText;
+
+        var badges = Rect("Badges", rect, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(24f, 18f),
+            new Vector2(420f, 66f));
+        message._statUI.Add(Badge("Badge1", badges, new Vector2(-110f + 0f, 0f)));
+        message._statUI.Add(Badge("Badge2", badges, new Vector2(100f, 0f)));
+        ((RectTransform)message._statUI[0].Transform).AnchoredPosition = new Vector2(-95f, 0f);
+        ((RectTransform)message._statUI[1].Transform).AnchoredPosition = new Vector2(110f, 0f);
+
+        message._badLabel = Tag(rect, "BAD LUCK", HpRed);
+        message._minorLabel = Tag(rect, "LUCKY!", Color.FromHex("#3FA34D"));
+        message._bigLabel = Tag(rect, "JACKPOT!", Color.FromHex("#E39B0B"));
+
+        message._basePadding = 48f;
+        message._badgeRowHeight = 84f;
+        message.LayoutChanged += LayOutMessage;
+        return go;
+    }
+
+    private static GameObject Tag(RectTransform entry, string value, Color color)
+    {
+        var tag = Rect(value, entry, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-24f, -18f),
+            new Vector2(200f, 46f));
+        Fill(tag, color, ImageShape.RoundedRectangle, 23f);
+        Label("Text", tag, value, 28f, Color.White);
+        tag.GameObject.SetActive(false);
+        return tag.GameObject;
+    }
+
+    /// <summary>Places the text below the day label (when shown) and above the badges, and tints a reply.</summary>
+    private static void LayOutMessage(JourneyChatMessage message)
+    {
+        float top = message.IsDayShown ? 18f + 46f + 10f : 24f;
+        float bottom = message.ShownBadges.Any() ? 84f + 8f : 24f;
+        var text = (RectTransform)message._messageText.Transform;
+        text.OffsetMin = new Vector2(32f, bottom);
+        text.OffsetMax = new Vector2(-32f, -top);
+        if (!message.IsDayShown && message._background.Color == Paper)
+            message._background.Color = Color.FromHex("#E6EEFF");
+    }
+
+    private static JourneyButtonsArea BuildButtons(RectTransform sheet)
+    {
+        var area = Rect("ButtonsArea", sheet, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BannerGap + 12f),
+            new Vector2(-48f, 230f));
+        var buttons = area.GameObject.AddComponent<JourneyButtonsArea>();
+        buttons._mid = BuildMidButton(area);
+        buttons._left = BuildChoiceButton("LeftButton", area, new Vector2(-250f, 0f), Color.FromHex("#5B7FD6"), Color.FromHex("#3D5BA8"));
+        buttons._right = BuildChoiceButton("RightButton", area, new Vector2(250f, 0f), Color.FromHex("#E0843A"), Color.FromHex("#B3611F"));
+        buttons._left.GameObject.SetActive(false);
+        buttons._right.GameObject.SetActive(false);
+        return buttons;
+    }
+
+    private static MidJourneyButton BuildMidButton(RectTransform area)
+    {
+        var root = Centered("MidButtonRoot", area, new Vector2(0f, 10f), new Vector2(660f, 200f));
+        var button = Button("MidButton", root, Vector2.Zero, new Vector2(660f, 176f), Color.FromHex("#4CAF50"), Color.FromHex("#2E7D32"),
+            out var content);
+        var mid = button.GameObject.AddComponent<MidJourneyButton>();
+        mid._button = button;
+        mid._normalStateColor = Color.FromHex("#4CAF50");
+        mid._pressedStateColor = Color.FromHex("#43A047");
+        mid._mainContent = content;
+        var fill = Fill(Stretch("Fill", button.Transform), Color.FromHex("#FFFFFF55"), ImageShape.RoundedRectangle, 36f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        mid._fill = fill;
+        mid._simpleColor = Color.FromHex("#FFFFFF55");
+        mid._minorColor = Color.FromHex("#B9F6A6AA");
+        mid._bigColor = Color.FromHex("#FFD54FCC");
+        content.SetAsLastSibling();
+        mid._text = Label("Label", content, JourneyService.NextDayText, 64f, Color.White);
+
+        mid._badText1 = OutcomeText(root, "OH NO!", new Vector2(-150f, 170f), HpRed, 70f);
+        mid._badText2 = OutcomeText(root, "BAD LUCK!", new Vector2(150f, 250f), HpRed, 70f);
+        mid._minorText = OutcomeText(root, "LUCKY!", new Vector2(0f, 200f), Color.FromHex("#3FA34D"), 90f);
+        mid._bigText = OutcomeText(root, "JACKPOT!", new Vector2(0f, 230f), Color.FromHex("#F39C12"), 110f);
+        mid._minorParticles = Burst(root, "MinorParticles", new[] { Color.FromHex("#7ED957"), Color.FromHex("#FFFFFF"), Color.FromHex("#F5C542") }, 20);
+        mid._bigParticles = Burst(root, "BigParticles", new[] { Color.FromHex("#F5C542"), Color.FromHex("#FF7043"), Color.FromHex("#FFFFFF"), Color.FromHex("#42A5F5") }, 40);
+        mid._badParticles = Burst(root, "BadParticles", new[] { Color.FromHex("#6D4C41"), Color.FromHex("#9E9E9E"), Color.FromHex("#E2504A") }, 16);
+        return mid;
+    }
+
+    private static RectTransform OutcomeText(RectTransform root, string value, Vector2 position, Color color, float size)
+    {
+        var rect = Centered(value, root, position, new Vector2(620f, 130f));
+        var shadow = LabelAt("Shadow", rect, new Vector2(4f, -5f), new Vector2(620f, 130f), value, size, Color.FromHex("#00000066"));
+        shadow.RaycastTarget = false;
+        LabelAt("Text", rect, Vector2.Zero, new Vector2(620f, 130f), value, size, color);
+        rect.LocalScale = Vector3.Zero;
+        return rect;
+    }
+
+    private static GameObject Burst(RectTransform root, string name, Color[] colors, int count)
+    {
+        var rect = Centered(name, root, new Vector2(0f, 60f), new Vector2(10f, 10f));
+        var burst = rect.GameObject.AddComponent<BurstParticles>();
+        burst._colors = colors;
+        burst._count = count;
+        rect.GameObject.SetActive(false);
+        return rect.GameObject;
+    }
+
+    private static JourneyButton BuildChoiceButton(string name, RectTransform area, Vector2 position, Color face, Color shadow)
+    {
+        var button = Button(name, area, position, new Vector2(480f, 210f), face, shadow, out var content);
+        var choice = button.GameObject.AddComponent<JourneyButton>();
+        choice._btn = button;
+        var label = Rect("Label", content, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -16f),
+            new Vector2(-30f, 100f));
+        var text = label.GameObject.AddComponent<Text>();
+        text.FontSize = 48f;
+        text.Color = Color.White;
+        text.Font = Font.Bold;
+        text.Alignment = TextAnchor.MiddleCenter;
+        choice._text = text;
+        choice._stat1UI = Badge("Stat1", content, new Vector2(-108f, -52f), 200f, 64f);
+        choice._stat2UI = Badge("Stat2", content, new Vector2(108f, -52f), 200f, 64f);
+        choice._stat1UI.GameObject.SetActive(false);
+        choice._stat2UI.GameObject.SetActive(false);
+        return choice;
+    }
+
+    private static RectTransform PopupCard(RectTransform canvas, string name, string title, Color ribbon, out GameObject root)
+    {
+        var rect = Stretch(name, canvas);
+        root = rect.GameObject;
+        Fill(rect, Color.FromHex("#1B1410B3"), ImageShape.Rectangle, 0f, raycast: true);
+        Card("CardEdge", rect, new Vector2(0f, 40f), new Vector2(900f, 980f), Color.FromHex("#C9A877"), Color.FromHex("#00000055"), 48f, 14f);
+        var card = Panel("Card", rect, new Vector2(0f, 48f), new Vector2(868f, 948f), Paper, 42f);
+        var band = Panel("Ribbon", card.Transform, new Vector2(0f, 440f), new Vector2(760f, 130f), ribbon, 36f);
+        LabelAt("Title", band.Transform, Vector2.Zero, new Vector2(740f, 120f), title, 62f, Color.White);
+        return (RectTransform)card.Transform;
+    }
+
+    private static Text CoinsRow(RectTransform card, float y)
+    {
+        LabelAt("CoinsCaption", card, new Vector2(0f, y + 70f), new Vector2(700f, 60f), "Coins earned", 40f, Color.FromHex("#8A7560"));
+        var pill = Panel("CoinsPill", card, new Vector2(0f, y - 10f), new Vector2(420f, 110f), Color.FromHex("#FFF0C2"), 55f);
+        CoinIcon(pill.Transform, new Vector2(-130f, 0f), 80f);
+        return LabelAt("CoinsCount", pill.Transform, new Vector2(40f, 0f), new Vector2(260f, 100f), "0", 64f, Color.FromHex("#B7791F"));
+    }
+
+    private static Button CloseButton(RectTransform card, float y)
+    {
+        var button = Button("CloseButton", card, new Vector2(0f, y), new Vector2(520f, 150f), Color.FromHex("#4CAF50"), Color.FromHex("#2E7D32"),
+            out var content);
+        Label("Label", content, "Close", 58f, Color.White);
+        button.Transition = Transition.ColorTint;
+        return button;
+    }
+
+    private static JourneyEndPopup BuildEndPopup(RectTransform canvas)
+    {
+        var card = PopupCard(canvas, "JourneyEndPopup", "JOURNEY COMPLETE", Color.FromHex("#E39B0B"), out var root);
+        var popup = root.AddComponent<JourneyEndPopup>();
+        var message = LabelAt("Message", card, new Vector2(0f, 170f), new Vector2(740f, 300f), "", 44f, Ink, TextAnchor.MiddleCenter, bold: false);
+        popup._message = message;
+        popup._coinsCount = CoinsRow(card, -90f);
+        CloseButton(card, -340f).Clicked += popup.Close;
+        root.SetActive(false);
+        return popup;
+    }
+
+    private static JourneyLosePopup BuildLosePopup(RectTransform canvas)
+    {
+        var card = PopupCard(canvas, "JourneyLosePopup", "YOU HAVE FALLEN", Color.FromHex("#B03A48"), out var root);
+        var popup = root.AddComponent<JourneyLosePopup>();
+        LabelAt("Message", card, new Vector2(0f, 190f), new Vector2(740f, 220f), "Your journey ends here.\nRest, and try the road again.",
+            44f, Ink, TextAnchor.MiddleCenter, bold: false);
+        popup._coinsCount = CoinsRow(card, -60f);
+        CloseButton(card, -340f).Clicked += popup.Close;
+        root.SetActive(false);
+        return popup;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Orvandel.UI.Input;
+
+public enum AxisOptions
+{
+    Both = 0,
+    Horizontal = 1,
+    Vertical = 2,
+}

@@ -1,0 +1,8 @@
+namespace Orvandel.UI.Input;
+
+public enum JoystickType
+{
+    Fixed = 0,
+    Floating = 1,
+    Dynamic = 2,
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Engine.Inject;
+using Engine.Scenes;
+using Engine.Time;
+using Models;
+using Orvandel.Journey;
+using Orvandel.Journey.UI;
+using Orvandel.Journey.World;
+using static Orvandel.Tests.Journey.TestJourneys;
+
+namespace Orvandel.Tests.Journey;
+
+public class FightDayTests
+{
+    /// <summary>Stands in for the arena: one root object, and a fight that the test ends by the hand-over flags.</summary>
+    private static SceneLayout ArenaStandIn() => new(EnvironmentScrollService.FightSceneName, scene => scene.CreateRoot("ArenaRoot"));
+
+    private static JourneyDataCollection FightJourney(params JourneyDayData[] before) => Of(before.Concat(new[]
+    {
+        TestJourneys.Fight("Wolf", "A wolf!", "The wolf runs off.", new StatKvp(JourneyStatType.CurrentHp, 20)),
+        Ending("home", "Home.", "Done."),
+    }).ToArray());
+
+    private static (JourneyTestGame Game, FightOctagonView Octagon) PlayUntilTheArena()
+    {
+        var game = JourneyTestGame.Start(FightJourney(Quiet("calm", "Calm.")), fightScene: ArenaStandIn());
+        game.NextDay();
+        Assert.Equal("Fight", game.Buttons.MidButton.Label);
+        game.Test.Click(game.Buttons.MidButton);
+        game.Test.RunUntil(() => game.Host.Scenes.GetByName(EnvironmentScrollService.FightSceneName) != null, 5f, "the arena scene");
+        FightOctagonView? octagon = null;
+        game.Test.RunUntil(() => (octagon = game.Test.FindComponent<FightOctagonView>()) != null, 5f, "the arena");
+        return (game, octagon!);
+    }
+
+    [Fact]
+    public void The_fight_day_hands_over_to_the_arena_and_after_a_win_rewards_and_walks_on()
+    {
+        var (game, octagon) = PlayUntilTheArena();
+        using var _ = game;
+        var test = game.Test;
+        var runtime = game.Resolve<JourneyRuntimeModel>();
+        var player = game.Resolve<JourneyPlayerView>();
+        var arenaScene = test.Host.Scenes.GetByName(EnvironmentScrollService.FightSceneName)!;
+
+        Assert.Equal("Wolf", runtime.CurrentEnemy!.Name);
+        Assert.Same(arenaScene, test.Host.Scenes.ActiveScene);
+        Assert.Equal(arenaScene.RootObjects[0].Transform.Position, octagon.Transform.Position);
+        // The arena's context is a child of the journey's: the fight sees the same hand-over record.
+        Assert.Same(runtime, arenaScene.Container!.Resolve<JourneyRuntimeModel>());
+
+        test.RunUntil(() => !player.GameObject.ActiveSelf, 3f, "the player to be handed over");
+        test.StepSeconds(1.2f);
+        Assert.Equal(0f, octagon._enter.LocalPosition.Y, 3);
+        Assert.Equal(0f, octagon._exit.LocalPosition.Y, 3);
+
+        // The fight leaves 50 hit points and is won.
+        game.Stats.Hp = 50;
+        runtime.FightWin = true;
+        runtime.IsFightFinished = true;
+        int before = game.Chat.Messages.Count;
+        test.StepSeconds(8.3f);
+        Assert.Equal(before, game.Chat.Messages.Count);
+        Assert.False(player.GameObject.ActiveSelf);
+        test.StepSeconds(0.4f);
+        Assert.True(player.GameObject.ActiveSelf);
+        Assert.Equal(60, game.Stats.Hp); // +20 % on what the fight left
+        test.RunUntil(() => game.Chat.Messages.Count == before + 1, 2f, "the response");
+        Assert.Equal("The wolf runs off.", game.Chat.Messages[^1].Message);
+        Assert.False(game.Chat.Messages[^1].IsDayShown);
+        test.StepSeconds(1.2f);
+        Assert.Equal(-2.9f, octagon._enter.LocalPosition.Y, 3);
+        Assert.True(game.Resolve<JourneyPlayerMovementService>().IsMoving);
+        Assert.True(game.IsNextDayReady);
+    }
+
+    [Fact]
+    public void A_lost_fight_never_returns_to_the_journey()
+    {
+        var (game, _) = PlayUntilTheArena();
+        using var __ = game;
+        var runtime = game.Resolve<JourneyRuntimeModel>();
+        game.Stats.Hp = 0;
+        runtime.FightWin = false;
+        runtime.IsFightFinished = true;
+        game.Test.StepSeconds(12f);
+        Assert.False(game.Resolve<JourneyPlayerView>().GameObject.ActiveSelf);
+        Assert.False(game.Buttons.MidButton.GameObject.ActiveInHierarchy);
+        Assert.True(game.Test.FindComponent<JourneyLosePopup>()!.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Closing_the_journey_scene_unloads_an_arena_still_loaded()
+    {
+        var (game, _) = PlayUntilTheArena();
+        using var __ = game;
+        var unload = game.Host.Scenes.UnloadAsync(game.Journey);
+        game.Test.RunUntil(() => unload.IsCompleted, 5f, "the journey to unload");
+        game.Test.Frames(5);
+        Assert.Null(game.Host.Scenes.GetByName(EnvironmentScrollService.FightSceneName));
+    }
+}
