@@ -1,6 +1,8 @@
+using Engine.Audio;
 using Engine.Inject;
 using Models;
 using Orvandel.Platform;
+using Orvandel.Scenes;
 using Services;
 using Services.Meta;
 using Services.Save;
@@ -14,6 +16,7 @@ namespace Orvandel.Frame;
 /// </summary>
 public sealed class ProjectInstaller : BaseInstaller
 {
+    public AudioClipsStorage _audioClipsStorage = new();
     public LocalizationCollection _localizationCollection = new();
     public JourneyDataCollection _journeyDataCollection = new();
 
@@ -45,7 +48,7 @@ public sealed class ProjectInstaller : BaseInstaller
     protected override void BindServices()
     {
         Host.Time.TargetFrameRate = 60;
-        Bind<AudioService>();
+        Bind<AudioService>().WithArguments(CreateAudioSettings());
         Bind<LocalizationService>().WithArguments(_localizationCollection);
         Bind<SaveService>();
         Bind<AnalyticsService>();
@@ -59,6 +62,13 @@ public sealed class ProjectInstaller : BaseInstaller
         _sceneLoadService = Container.Resolve<SceneLoadService>();
         _sceneLoadService.ContextChanged += OnContextChanged;
     }
+
+    public AudioSettings CreateAudioSettings() => new()
+    {
+        Storage = _audioClipsStorage,
+        MusicSource = FindSource(StartScene.MusicSourceName),
+        SoundsSource = FindSource(StartScene.SoundsSourceName),
+    };
 
     public void OnContextChanged() => Container.Resolve<SaveService>().SaveGame();
 
@@ -75,5 +85,14 @@ public sealed class ProjectInstaller : BaseInstaller
         if (_sceneLoadService != null)
             _sceneLoadService.ContextChanged -= OnContextChanged;
         Container.Resolve<SaveService>().SaveGame();
+    }
+
+    /// <summary>The sources are objects of the start scene, which is still being installed, so they are looked up there.</summary>
+    private AudioSource FindSource(string name)
+    {
+        var found = GameObject.Scene?.FindObject(name)
+                    ?? throw new InvalidOperationException($"{nameof(ProjectInstaller)} needs a start-scene object named \"{name}\"");
+        return found.GetComponent<AudioSource>()
+               ?? throw new InvalidOperationException($"\"{name}\" has no {nameof(AudioSource)}");
     }
 }

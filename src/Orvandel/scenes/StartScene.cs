@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.Fonts;
 using Engine.Scenes;
 using Engine.UI;
@@ -23,6 +24,8 @@ public sealed class StartScene : ISceneLayout
     public const string SoundsSourceName = "SoundsSource";
     public const string LoadingScreenName = "LoadingScreen";
     public const int LoadingScreenSortingOrder = 1000;
+    public const float MusicVolume = 0.45f;
+    public const float SoundsVolume = 0.8f;
 
     private readonly GameSettings _settings;
     private readonly GamePlatform _platform;
@@ -40,8 +43,10 @@ public sealed class StartScene : ISceneLayout
         var content = scene.Host.Content;
         var language = LocalizationService.ChooseLanguage(scene.Host.App.SystemLanguage) == LocalizationService.Language.Ru ? "RU" : "EN";
 
-        scene.CreateRoot(MusicSourceName);
-        scene.CreateRoot(SoundsSourceName);
+        var music = scene.CreateRoot(MusicSourceName).AddComponent<AudioSource>();
+        music.Volume = MusicVolume;
+        music.Loop = true;
+        scene.CreateRoot(SoundsSourceName).AddComponent<AudioSource>().Volume = SoundsVolume;
         BuildLoadingScreen(scene);
 
         var installer = scene.CreateRoot("ProjectContext").AddComponent<ProjectInstaller>();
@@ -49,6 +54,7 @@ public sealed class StartScene : ISceneLayout
         installer.Platform = _platform;
         installer._journeyDataCollection = JourneyContent.Load(content, language).Journeys;
         installer._localizationCollection = GameContent.LoadLocalization(content);
+        installer._audioClipsStorage = GameContent.LoadAudioClips(content);
     }
 
     private static void BuildLoadingScreen(Scene scene)

@@ -31,7 +31,7 @@ public class SaveServiceTests
             c.Bind<TutorialModel>();
             c.Bind<PlayTimeModel>();
             c.Bind<RateUsModel>();
-            c.Bind<AudioService>();
+            c.Bind<AudioService>().WithArguments(new AudioSettings());
             c.Bind<SaveService>();
             c.Bind<CurrenciesService>();
             c.Bind<VibratorService>();
