@@ -94,6 +94,8 @@ public class AudioServiceTests
         game.Test.Frames(10);
         Assert.Equal(1, Clicks());
         game.Test.Release();
+        // The release opened the SDK's settings window over the menu; its backdrop would take the second press.
+        global::Sdk.Core.MwManager.instance!.settingManager.settingsWindow.GameObject.SetActive(false);
         game.Test.Click(settings);
         Assert.Equal(2, Clicks());
     }
