@@ -7,6 +7,8 @@ var cases = new List<BenchCase>
     new RunningTweensCase(),
     new PrefsSaveCase(),
     new PrefsLoadCase(),
+    new GameSaveCase(),
+    new GameLoadCase(),
     new JourneyWalkCase(),
     // Later cases are added here: a full-screen UI, the game's start-up.
 };

@@ -32,11 +32,16 @@ public sealed class RaylibBackend : IDisposable
         Input = new RaylibInput();
         Fonts = new RaylibFonts();
         Renderer = new RaylibRenderer();
+        Ui = new Ui.RaylibUiRenderer();
+        Renderer.WorldPasses.Add(Ui);
+        Renderer.ScreenPasses.Add(Ui);
     }
 
     public RaylibInput Input { get; }
     public RaylibRenderer Renderer { get; }
     public RaylibFonts Fonts { get; }
+    /// <summary>Draws the engine's canvases after the 3D world, and world canvases and particles inside it.</summary>
+    public Ui.RaylibUiRenderer Ui { get; }
 
     /// <summary>Opens the window. Throws (instead of letting raylib crash) when there is no display.</summary>
     public static RaylibBackend Open(WindowOptions options)
@@ -98,6 +103,7 @@ public sealed class RaylibBackend : IDisposable
 
     public void Dispose()
     {
+        Ui.Dispose();
         Renderer.Dispose();
         Fonts.Dispose();
         RaylibWindow.Close();

@@ -30,6 +30,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public List<IScreenPass> ScreenPasses { get; } = new();
 
+    /// <summary>Drawn in each camera's view after the primitives, in the order they were added.</summary>
+    public List<IWorldPass> WorldPasses { get; } = new();
+
     /// <summary>Primitives drawn in the last frame, all cameras together (those out of view are skipped).</summary>
     public int DrawnPrimitives { get; private set; }
 
@@ -124,6 +127,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.EnableDepthMask();
         }
         RL.EndShaderMode();
+        foreach (var pass in WorldPasses) pass.Draw(world, view);
         RL.EndMode3D();
         Rlgl.SetClipPlanes(DefaultNear, DefaultFar);
     }

@@ -12,7 +12,7 @@ public sealed record DesktopOptions
           --frames N         run N frames, then exit with code 0
           --screenshot PATH  save the last frame as PNG (with --frames: after the last one; otherwise when the game quits)
           --size WxH         window size in pixels (default 540x960)
-          --scene NAME       start on: game (the default), test (a lit test scene of the engine)
+          --scene NAME       start on: game (the default), test (a lit test scene of the engine), gallery (every UI widget)
           --uncapped         ignore the target frame rate (to measure frame cost; prints frame times with --frames)
           --help             show this text
 

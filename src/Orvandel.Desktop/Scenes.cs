@@ -13,6 +13,7 @@ internal static class Scenes
     {
         [Game] = (host, _, settings) => GameEntry.Boot(host, settings),
         [TestScene.Name] = (host, backend, _) => TestScene.Boot(host, backend),
+        ["gallery"] = (host, _, _) => host.Boot(new Engine.UI.Gallery.UiGallery()),
     };
 
     public static IEnumerable<string> Names => Starts.Keys;

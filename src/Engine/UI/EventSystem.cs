@@ -29,6 +29,8 @@ public sealed class EventSystem
     public EventSystem(EngineHost host)
     {
         _host = host ?? throw new ArgumentNullException(nameof(host));
+        // The window's UI drawer finds the canvases through the render world it is given.
+        host.World.Get<EventSystem>().Add(this);
     }
 
     /// <summary>Screen pixels the pointer must travel while held before a drag begins.</summary>

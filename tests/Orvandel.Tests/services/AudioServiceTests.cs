@@ -90,11 +90,16 @@ public class AudioServiceTests
         int Clicks() => device.Started.Count(c => c.Name == "ButtonClick");
         var settings = game.Find(MetaScene.SettingsButtonName);
 
-        game.Test.Press(settings.RectTransform!.GetScreenRect().Center);
+        var centre = settings.RectTransform!.GetScreenRect().Center;
+        var outside = new System.Numerics.Vector2(540f, 1100f);
+
+        // Released away from the button each time, so no click opens the settings window over it.
+        game.Test.Press(centre);
         game.Test.Frames(10);
         Assert.Equal(1, Clicks());
-        game.Test.Release();
-        game.Test.Click(settings);
+        game.Test.Release(outside);
+        game.Test.Press(centre);
+        game.Test.Release(outside);
         Assert.Equal(2, Clicks());
     }
 }
