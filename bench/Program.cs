@@ -7,6 +7,8 @@ var cases = new List<BenchCase>
     new RunningTweensCase(),
     new PrefsSaveCase(),
     new PrefsLoadCase(),
+    new GameSaveCase(),
+    new GameLoadCase(),
     new FullScreenUiCase(),
     // Later cases are added here: the game's start-up.
 };

@@ -9,5 +9,6 @@ public static class GameScenes
     {
         new MetaScene(),
         new JourneyScene(),
+        new FightScene(),
     };
 }

@@ -17,7 +17,7 @@ public class FightDayTests
 
     private static JourneyDataCollection FightJourney(params JourneyDayData[] before) => Of(before.Concat(new[]
     {
-        Fight("Wolf", "A wolf!", "The wolf runs off.", new StatKvp(JourneyStatType.CurrentHp, 20)),
+        TestJourneys.Fight("Wolf", "A wolf!", "The wolf runs off.", new StatKvp(JourneyStatType.CurrentHp, 20)),
         Ending("home", "Home.", "Done."),
     }).ToArray());
 

@@ -1,0 +1,30 @@
+using Engine;
+using Engine.Async;
+using Engine.Tweens;
+using Engine.UI;
+
+namespace Orvandel.Fight;
+
+/// <summary>The finger hint that slides left and right to show the steering.</summary>
+public class FightMoveTutorial : Component
+{
+    private RectTransform _finger = null!;
+
+    public void Setup(RectTransform finger) => _finger = finger;
+
+    public void Show() => ShowFlow().Forget();
+
+    private async Task ShowFlow()
+    {
+        GameObject.SetActive(true);
+        var tweens = Host.Tweens;
+        // Game time on purpose: the roll lesson's freeze holds the hint mid-pass.
+        var sequence = tweens.Sequence();
+        _ = sequence.Append(tweens.To(() => _finger.AnchoredX, x => _finger.AnchoredX = x, -95f, 0.5f, _finger).SetEase(Ease.Linear));
+        _ = sequence.Append(tweens.To(() => _finger.AnchoredX, x => _finger.AnchoredX = x, 95f, 1f, _finger).SetEase(Ease.Linear));
+        _ = sequence.Append(tweens.To(() => _finger.AnchoredX, x => _finger.AnchoredX = x, 0f, 0.5f, _finger).SetEase(Ease.Linear));
+        _ = sequence.SetLoops(4, LoopType.Restart);
+        await sequence;
+        GameObject.SetActive(false);
+    }
+}

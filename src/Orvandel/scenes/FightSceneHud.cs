@@ -1,0 +1,309 @@
+using System.Numerics;
+using Engine;
+using Engine.Fonts;
+using Engine.Scenes;
+using Engine.UI;
+using Orvandel.Fight;
+using Orvandel.Scenes.Builders;
+using Orvandel.UI;
+using Orvandel.UI.Widgets;
+using Orvandel.UI.Input;
+using Orvandel.Utils;
+using Services.Meta;
+using static Orvandel.Scenes.Builders.UiBuilder;
+
+namespace Orvandel.Scenes;
+
+/// <summary>The arena's screen UI, in reference pixels (1080 × 1920, y-up).</summary>
+internal static class FightSceneHud
+{
+    public const string CircleOverlayShader = "shaders/tutorial_overlay_circle.fs";
+    public const string RectOverlayShader = "shaders/tutorial_overlay_rect.fs";
+
+    // The joystick takes the middle band of the screen, edge to edge, so a tap on either half can roll;
+    // the bars and the attack button sit below it, the enemy's bar above it.
+    public const float JoystickAreaBottom = 400f;
+    public const float JoystickAreaTop = 1560f;
+
+    private static readonly Color Ink = Color.FromHex("#1E2638");
+    private static readonly Color BarBack = Color.FromHex("#1B2438D0");
+    private static readonly Color Hp = Color.FromHex("#5CC45A");
+    private static readonly Color Stamina = Color.FromHex("#F6C343");
+    private static readonly Color Danger = Color.FromHex("#E2574C");
+    private static readonly Color EnemyHp = Color.FromHex("#E2574C");
+    private static readonly Color Cream = Color.FromHex("#FFF6E4");
+    private static readonly Color Gold = Color.FromHex("#FFD66E");
+    private static readonly Color Attack = Color.FromHex("#E2574C");
+
+    public sealed record Parts(
+        Joystick Joystick,
+        PlayerAttackButton AttackButton,
+        FightLosePopup LosePopup,
+        List<NotificationTemplate> NotificationTemplates,
+        RectTransform NotificationRoot,
+        List<StatBar> StatBars,
+        RectTransform KoSign,
+        RectTransform FightSign,
+        FightMoveTutorial MoveTutorial,
+        TutorialOverlayUI Overlay,
+        FightTutorialReferencesView TutorialReferences);
+
+    public static Parts Build(Scene scene)
+    {
+        var canvasObject = Canvas(scene, "FightCanvas", sortingOrder: 20);
+        var canvas = canvasObject.GetComponent<Canvas>()!;
+        var root = canvasObject.Transform;
+
+        var joystick = BuildJoystick(root);
+        var bars = new List<StatBar>();
+        BuildPlayerPanel(root, bars);
+        BuildEnemyPanel(root, bars);
+        var attackButton = BuildAttackButton(root);
+        var moveTutorial = BuildFingerHint(root);
+        var rollTap = Rect(root, "RollTapPosition", new Vector2(0f, 0f), new Vector2(820f, 980f), new Vector2(200f, 200f));
+
+        var notificationRoot = Rect(root, "Notifications", Centre, new Vector2(0f, 260f), new Vector2(900f, 140f));
+        var templates = BuildToastTemplates(scene);
+
+        var fightSign = BuildSign(root, "FightSign", "FIGHT!", Gold, Color.FromHex("#8E2A22"));
+        var koSign = BuildSign(root, "KoSign", "K.O.", Cream, Color.FromHex("#243B6B"));
+
+        var overlay = BuildOverlay(root, canvas);
+        var rollMessage = BuildRollMessage(root, rollTap);
+        var attackMessage = BuildAttackMessage(root);
+        var losePopup = BuildLosePopup(root);
+
+        var references = canvasObject.AddComponent<FightTutorialReferencesView>();
+        references.AttackButton = attackButton.RectTransform();
+        references.RollTapPosition = rollTap;
+        references.RollMessage = rollMessage;
+        references.AttackMessage = attackMessage;
+
+        return new Parts(joystick, attackButton, losePopup, templates, notificationRoot, bars, koSign, fightSign,
+            moveTutorial, overlay, references);
+    }
+
+    private static RectTransform RectTransform(this Component component) => (RectTransform)component.Transform;
+
+    private static Joystick BuildJoystick(Transform root)
+    {
+        var area = Rect(root, "Joystick", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f),
+            new Vector2(0f, JoystickAreaBottom), new Vector2(0f, JoystickAreaTop - JoystickAreaBottom));
+        var hit = area.GameObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        hit.RaycastTarget = true;
+
+        var background = Panel(area, "Base", Bottom, new Vector2(0f, 180f), new Vector2(300f, 300f), Color.FromHex("#FFFFFF30"), ImageShape.Ellipse);
+        Panel(Fill(background.RectTransform, "Rim", 14f), Color.FromHex("#1B243840"), ImageShape.Ellipse);
+        var handle = Panel(background.RectTransform, "Knob", Centre, Vector2.Zero, new Vector2(130f, 130f), Color.FromHex("#FFFFFFD0"), ImageShape.Ellipse);
+        Panel(Fill(handle.RectTransform, "Dot", 34f), Color.FromHex("#2E86DE"), ImageShape.Ellipse);
+
+        var joystick = area.GameObject.AddComponent<FloatingJoystick>();
+        joystick.background = background.RectTransform;
+        joystick.handle = handle.RectTransform;
+        return joystick;
+    }
+
+    private static void BuildPlayerPanel(Transform root, List<StatBar> bars)
+    {
+        var panel = Rect(root, "PlayerBars", new Vector2(0f, 0f), new Vector2(40f, 70f), new Vector2(560f, 260f));
+        panel.Pivot = Vector2.Zero;
+        panel.AnchoredPosition = new Vector2(40f, 70f);
+        Panel(Fill(panel, "Back"), Color.FromHex("#1B243890"), ImageShape.RoundedRectangle, 40f);
+
+        bars.Add(Bar(panel, "PlayerHpBar", StatBar.StatBarType.PlayerHp, new Vector2(60f, 60f), new Vector2(440f, 56f), Hp, Danger));
+        Heart(panel, new Vector2(-214f, 60f));
+        bars.Add(Bar(panel, "StaminaBar", StatBar.StatBarType.PlayerStamina, new Vector2(60f, -50f), new Vector2(440f, 56f), Stamina, Color.FromHex("#FF6E6E")));
+        Bolt(panel, new Vector2(-214f, -50f));
+    }
+
+    private static void BuildEnemyPanel(Transform root, List<StatBar> bars)
+    {
+        var panel = Rect(root, "EnemyPanel", Top, new Vector2(0f, -150f), new Vector2(760f, 120f));
+        var bar = Bar(panel, "EnemyHpBar", StatBar.StatBarType.EnemyHp, new Vector2(0f, -10f), new Vector2(720f, 64f), EnemyHp, EnemyHp);
+        var skull = Panel(bar.RectTransform(), "Badge", new Vector2(0f, 0.5f), new Vector2(-10f, 0f), new Vector2(96f, 96f), Ink, ImageShape.Ellipse);
+        Panel(Fill(skull.RectTransform, "Face", 10f), Color.FromHex("#F2E6C9"), ImageShape.Ellipse);
+        Panel(skull.RectTransform, "EyeL", Centre, new Vector2(-16f, 6f), new Vector2(20f, 22f), Ink, ImageShape.Ellipse);
+        Panel(skull.RectTransform, "EyeR", Centre, new Vector2(16f, 6f), new Vector2(20f, 22f), Ink, ImageShape.Ellipse);
+        Panel(skull.RectTransform, "Teeth", Centre, new Vector2(0f, -22f), new Vector2(34f, 10f), Ink, ImageShape.RoundedRectangle, 4f);
+        bars.Add(bar);
+    }
+
+    private static StatBar Bar(RectTransform parent, string name, StatBar.StatBarType type, Vector2 position, Vector2 size, Color fillColor, Color danger)
+    {
+        var rect = Rect(parent, name, Centre, position, size);
+        Panel(Fill(rect, "Back"), BarBack, ImageShape.RoundedRectangle, size.Y / 2f);
+        var fillRect = Fill(rect, "Fill", 6f);
+        var fill = Panel(fillRect, fillColor, ImageShape.RoundedRectangle, size.Y / 2f - 6f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = 0;
+        var shine = Rect(fillRect, "Shine", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(-24f, size.Y * 0.22f));
+        Panel(shine, Color.FromHex("#FFFFFF40"), ImageShape.RoundedRectangle, 6f);
+        var label = Label(Fill(rect, "Value"), "", size.Y * 0.62f, Color.White, TextAnchor.MiddleCenter, bold: true);
+
+        var bar = rect.GameObject.AddComponent<StatBar>();
+        bar.Setup(type, fill, label, danger);
+        if (type == StatBar.StatBarType.PlayerStamina)
+        {
+            // The bar writes white or its danger colour into the fill; the tint makes white read as stamina yellow.
+            fill.Color = Color.White;
+            fill.StateTint = fillColor;
+        }
+        return bar;
+    }
+
+    private static void Heart(RectTransform parent, Vector2 position)
+    {
+        var heart = Rect(parent, "Heart", Centre, position, new Vector2(80f, 80f));
+        Panel(heart, "L", Centre, new Vector2(-13f, 8f), new Vector2(40f, 40f), Hp, ImageShape.Ellipse);
+        Panel(heart, "R", Centre, new Vector2(13f, 8f), new Vector2(40f, 40f), Hp, ImageShape.Ellipse);
+        var tip = Panel(heart, "Tip", Centre, new Vector2(0f, -6f), new Vector2(38f, 38f), Hp, ImageShape.RoundedRectangle, 6f);
+        tip.Transform.LocalRotation = MathX.Euler(0f, 0f, 45f);
+    }
+
+    private static void Bolt(RectTransform parent, Vector2 position)
+    {
+        var bolt = Rect(parent, "Bolt", Centre, position, new Vector2(80f, 80f));
+        var upper = Panel(bolt, "Upper", Centre, new Vector2(6f, 12f), new Vector2(18f, 46f), Stamina, ImageShape.RoundedRectangle, 4f);
+        upper.Transform.LocalRotation = MathX.Euler(0f, 0f, -25f);
+        var lower = Panel(bolt, "Lower", Centre, new Vector2(-6f, -12f), new Vector2(18f, 46f), Stamina, ImageShape.RoundedRectangle, 4f);
+        lower.Transform.LocalRotation = MathX.Euler(0f, 0f, -25f);
+        Panel(bolt, "Joint", Centre, Vector2.Zero, new Vector2(34f, 12f), Stamina, ImageShape.RoundedRectangle, 4f);
+    }
+
+    private static PlayerAttackButton BuildAttackButton(Transform root)
+    {
+        var rect = Rect(root, "AttackButton", new Vector2(1f, 0f), new Vector2(-200f, 200f), new Vector2(280f, 280f));
+        Panel(Fill(rect, "Lip"), Darker(Attack, 0.7f), ImageShape.Ellipse).RectTransform.AnchoredPosition = new Vector2(0f, -12f);
+        var face = Panel(Fill(rect, "Face"), Attack, ImageShape.Ellipse);
+        var content = Rect(rect, "Content", Centre, new Vector2(0f, 6f), new Vector2(280f, 280f));
+        Panel(Fill(content, "Ring", 22f), Color.FromHex("#FFFFFF30"), ImageShape.Ellipse);
+        var blade = Panel(content, "Blade", Centre, new Vector2(10f, 30f), new Vector2(30f, 150f), Cream, ImageShape.RoundedRectangle, 8f);
+        blade.Transform.LocalRotation = MathX.Euler(0f, 0f, -40f);
+        var guard = Panel(content, "Guard", Centre, new Vector2(-28f, -14f), new Vector2(90f, 22f), Gold, ImageShape.RoundedRectangle, 8f);
+        guard.Transform.LocalRotation = MathX.Euler(0f, 0f, -40f);
+        var grip = Panel(content, "Grip", Centre, new Vector2(-52f, -42f), new Vector2(22f, 54f), Color.FromHex("#6B3E1E"), ImageShape.RoundedRectangle, 6f);
+        grip.Transform.LocalRotation = MathX.Euler(0f, 0f, -40f);
+        LocalizedLabel(Rect(content, "Label", Bottom, new Vector2(0f, -70f), new Vector2(360f, 60f)), "fight_attack", 44f, Cream, TextAnchor.MiddleCenter, bold: true);
+
+        var hit = rect.GameObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        hit.Shape = ImageShape.Ellipse;
+        hit.RaycastTarget = true;
+        var button = rect.GameObject.AddComponent<PlayerAttackButton>();
+        button.TargetGraphic = face;
+        button.Setup(content);
+        return button;
+    }
+
+    private static FightMoveTutorial BuildFingerHint(Transform root)
+    {
+        var hint = Rect(root, "FingerHint", Bottom, new Vector2(0f, 620f), new Vector2(420f, 240f));
+        var track = Panel(hint, "Track", Centre, new Vector2(0f, 90f), new Vector2(300f, 16f), Color.FromHex("#FFFFFF60"), ImageShape.RoundedRectangle, 8f);
+        Panel(track.RectTransform, "ArrowL", new Vector2(0f, 0.5f), new Vector2(-16f, 0f), new Vector2(30f, 30f), Color.FromHex("#FFFFFFA0"), ImageShape.Ellipse);
+        Panel(track.RectTransform, "ArrowR", new Vector2(1f, 0.5f), new Vector2(16f, 0f), new Vector2(30f, 30f), Color.FromHex("#FFFFFFA0"), ImageShape.Ellipse);
+        var finger = Rect(hint, "Finger", Centre, new Vector2(0f, 10f), new Vector2(110f, 170f));
+        Panel(finger, "Touch", Centre, new Vector2(0f, 76f), new Vector2(70f, 70f), Color.FromHex("#FFFFFF50"), ImageShape.Ellipse);
+        Panel(finger, "Tip", Centre, new Vector2(0f, 52f), new Vector2(44f, 60f), Cream, ImageShape.RoundedRectangle, 22f);
+        Panel(finger, "Hand", Centre, new Vector2(8f, -10f), new Vector2(96f, 110f), Cream, ImageShape.RoundedRectangle, 36f);
+        Panel(finger, "Nail", Centre, new Vector2(0f, 66f), new Vector2(24f, 20f), Color.FromHex("#F4C7A8"), ImageShape.RoundedRectangle, 8f);
+        var view = hint.GameObject.AddComponent<FightMoveTutorial>();
+        view.Setup(finger);
+        hint.GameObject.SetActive(false);
+        return view;
+    }
+
+    private static List<NotificationTemplate> BuildToastTemplates(Scene scene) => new()
+    {
+        new NotificationTemplate { Type = NotificationType.Message, Template = Toast("MessageToast", Color.FromHex("#243B6BE8")) },
+        new NotificationTemplate { Type = NotificationType.Error, Template = Toast("ErrorToast", Color.FromHex("#B03A2EE8")) },
+    };
+
+    private static ObjectTemplate Toast(string name, Color color) => new(name, () =>
+    {
+        var go = new GameObject(name, rect: true);
+        var rect = go.RectTransform!;
+        rect.SizeDelta = new Vector2(760f, 110f);
+        Panel(Fill(rect, "Back"), color, ImageShape.RoundedRectangle, 55f);
+        var text = Label(Fill(rect, "Text", 10f), "", 52f, Color.White, TextAnchor.MiddleCenter, bold: true);
+        go.AddComponent<CanvasGroup>();
+        var notification = go.AddComponent<Notification>();
+        notification._text = text;
+        return go;
+    });
+
+    private static RectTransform BuildSign(Transform root, string name, string text, Color textColor, Color ribbon)
+    {
+        // Starts off screen to the right; the slide brings it in, lets it drift to the middle and sends it out left.
+        var sign = Rect(root, name, Centre, new Vector2(1400f, 240f), new Vector2(860f, 240f));
+        var tilt = Rect(sign, "Tilt", Centre, Vector2.Zero, new Vector2(860f, 240f));
+        tilt.LocalRotation = MathX.Euler(0f, 0f, 4f);
+        Panel(Fill(tilt, "Shadow"), Color.FromHex("#00000055"), ImageShape.RoundedRectangle, 40f).RectTransform.AnchoredPosition = new Vector2(10f, -14f);
+        Panel(Fill(tilt, "Ribbon"), ribbon, ImageShape.RoundedRectangle, 40f);
+        Panel(Fill(tilt, "Inner", 14f), Darker(ribbon, 0.8f), ImageShape.RoundedRectangle, 30f);
+        Label(Fill(tilt, "Text"), text, 170f, textColor, TextAnchor.MiddleCenter, bold: true);
+        return sign;
+    }
+
+    private static TutorialOverlayUI BuildOverlay(Transform root, Canvas canvas)
+    {
+        var rect = Fill(root, "TutorialOverlay");
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Color = Color.White;
+        image.RaycastTarget = true;
+        var overlay = rect.GameObject.AddComponent<TutorialOverlayUI>();
+        overlay.Setup(new Material(CircleOverlayShader), new Material(RectOverlayShader), image, canvas);
+        rect.GameObject.SetActive(false);
+        return overlay;
+    }
+
+    private static GameObject BuildRollMessage(Transform root, RectTransform rollTap)
+    {
+        var message = Fill(root, "RollMessage");
+        var ring = Panel(message, "TapRing", new Vector2(0f, 0f), rollTap.AnchoredPosition, new Vector2(170f, 170f), Color.FromHex("#FFFFFF30"), ImageShape.Ellipse);
+        Panel(Fill(ring.RectTransform, "Dot", 50f), Color.FromHex("#FFFFFFC0"), ImageShape.Ellipse);
+        LocalizedLabel(Rect(message, "Text", Centre, new Vector2(0f, 420f), new Vector2(900f, 260f)), "fight_tutorial_roll", 68f, Cream, TextAnchor.MiddleCenter, bold: true);
+        message.GameObject.SetActive(false);
+        return message.GameObject;
+    }
+
+    private static GameObject BuildAttackMessage(Transform root)
+    {
+        var message = Fill(root, "AttackMessage");
+        LocalizedLabel(Rect(message, "Text", Bottom, new Vector2(0f, 560f), new Vector2(900f, 260f)), "fight_tutorial_attack", 68f, Cream, TextAnchor.MiddleCenter, bold: true);
+        message.GameObject.SetActive(false);
+        return message.GameObject;
+    }
+
+    private static FightLosePopup BuildLosePopup(Transform root)
+    {
+        var popupRect = Fill(root, "FightLosePopup");
+        var dim = Panel(popupRect, Color.FromHex("#0B1020C0"), ImageShape.Rectangle);
+        dim.RaycastTarget = true;
+
+        var card = Rect(popupRect, "Card", Centre, new Vector2(0f, 40f), new Vector2(860f, 820f));
+        Panel(Fill(card, "Shadow"), Color.FromHex("#00000060"), ImageShape.RoundedRectangle, 56f).RectTransform.AnchoredPosition = new Vector2(0f, -16f);
+        Panel(Fill(card, "Back"), Cream, ImageShape.RoundedRectangle, 56f);
+        var header = Rect(card, "Header", Top, new Vector2(0f, -20f), new Vector2(820f, 200f));
+        Panel(Fill(header, "Ribbon"), Color.FromHex("#8E2A22"), ImageShape.RoundedRectangle, 44f);
+        LocalizedLabel(Fill(header, "Title"), "fight_lose_title", 92f, Gold, TextAnchor.MiddleCenter, bold: true);
+        LocalizedLabel(Rect(card, "Subtitle", Centre, new Vector2(0f, 120f), new Vector2(760f, 120f)), "fight_lose_subtitle", 48f, Ink);
+
+        var coins = Rect(card, "Coins", Centre, new Vector2(0f, -60f), new Vector2(560f, 150f));
+        Panel(Fill(coins, "Back"), Color.FromHex("#1B243818"), ImageShape.RoundedRectangle, 40f);
+        LocalizedLabel(Rect(coins, "Caption", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(300f, 80f)), "fight_lose_coins", 42f, Ink, TextAnchor.MiddleCenter);
+        var coin = Panel(coins, "Coin", Centre, new Vector2(60f, 0f), new Vector2(90f, 90f), Color.FromHex("#C98F1E"), ImageShape.Ellipse);
+        Panel(Fill(coin.RectTransform, "Face", 8f), Color.FromHex("#F6C343"), ImageShape.Ellipse);
+        var count = Label(Rect(coins, "Count", new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(200f, 100f)), "0", 72f, Ink, TextAnchor.MiddleLeft, bold: true);
+
+        var menu = Button(card, "MenuButton", Bottom, new Vector2(0f, 150f), new Vector2(520f, 150f), Color.FromHex("#5CC45A"));
+        LocalizedLabel(Fill((RectTransform)menu.Transform.Find("Face")!, "Label"), "back_to_menu", 64f, Color.White, TextAnchor.MiddleCenter, bold: true);
+
+        var popup = popupRect.GameObject.AddComponent<FightLosePopup>();
+        popup.Setup(count);
+        popup._close = new List<Button> { menu };
+        popupRect.GameObject.SetActive(false);
+        return popup;
+    }
+}
