@@ -9,6 +9,7 @@ var cases = new List<BenchCase>
     new PrefsLoadCase(),
     new GameSaveCase(),
     new GameLoadCase(),
+    new JourneyWalkCase(),
     new FullScreenUiCase(),
     // Later cases are added here: the game's start-up.
 };
