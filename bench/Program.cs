@@ -9,6 +9,7 @@ var cases = new List<BenchCase>
     new PrefsLoadCase(),
     new GameSaveCase(),
     new GameLoadCase(),
+    new JourneyWalkCase(),
     // Later cases are added here: a full-screen UI, the game's start-up.
 };
 
