@@ -10,7 +10,8 @@ var cases = new List<BenchCase>
     new GameSaveCase(),
     new GameLoadCase(),
     new JourneyWalkCase(),
-    // Later cases are added here: a full-screen UI, the game's start-up.
+    new FullScreenUiCase(),
+    // Later cases are added here: the game's start-up.
 };
 
 var filter = args.Length > 0 ? args[0] : null;
