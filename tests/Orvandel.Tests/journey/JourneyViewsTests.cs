@@ -27,13 +27,15 @@ public class JourneyViewsTests
     }
 
     [Fact]
-    public void A_maximum_cut_to_zero_redraws_and_empties_the_bar_without_a_lose()
+    public void A_maximum_cut_to_zero_empties_the_bar_and_still_ends_the_journey()
     {
         using var game = JourneyTestGame.Start(Quiet3());
         var panel = game.Test.FindComponent<JourneyHpPanel>()!;
-        game.Stats.MaxHp = 0;
+        game.Stats.MaxHp = 0; // rescales hit points to 0 with no HpChanged
         Assert.Equal("0/0", panel._hpText.Value);
         Assert.Equal(0f, panel._fill.FillAmount);
+        game.Test.StepSeconds(2.3f);
+        Assert.True(game.Test.FindComponent<JourneyLosePopup>()!.GameObject.ActiveInHierarchy);
     }
 
     [Theory]
@@ -85,6 +87,28 @@ public class JourneyViewsTests
         game.Test.RunUntil(() => game.IsNextDayReady, 5f, "Next day");
         Assert.Equal(50, (int)game.Currencies.Get(CurrencyType.Soft));
         Assert.Equal(new[] { "Calm.", "A chest.", "Gold and a snake." }, game.Messages);
+    }
+
+    [Fact]
+    public void A_lethal_answer_leaves_the_player_where_they_fell()
+    {
+        using var game = JourneyTestGame.Start(Of(new[]
+        {
+            Quiet("calm", "Calm."),
+            Meet("chest", "A chest.", Answer("Open", "A snake!", new StatKvp(JourneyStatType.CurrentHp, -100)), Answer("Leave", "You rest.")),
+            Ending("z", "End.", "End."),
+        }));
+        game.NextDay();
+        game.Choose(right: false);
+        game.Test.RunUntil(() => game.Chat.Messages.Count == 3, 5f, "the answer");
+        var player = game.Resolve<JourneyPlayerView>();
+        float x = player.Transform.Position.X;
+        game.Test.StepSeconds(3f);
+        Assert.False(game.Resolve<JourneyPlayerMovementService>().IsMoving);
+        Assert.Equal(x, player.Transform.Position.X);
+        Assert.Equal("player_death", player._animationController.CurrentStateName);
+        Assert.False(game.IsNextDayReady);
+        Assert.True(game.Test.FindComponent<JourneyLosePopup>()!.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
