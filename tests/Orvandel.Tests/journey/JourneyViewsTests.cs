@@ -60,6 +60,49 @@ public class JourneyViewsTests
     }
 
     [Fact]
+    public void The_mid_button_sinks_while_pressed_and_a_release_outside_is_no_click()
+    {
+        using var game = JourneyTestGame.Start(Quiet3());
+        var test = game.Test;
+        var mid = game.Buttons.MidButton;
+        test.RunUntil(() => game.IsNextDayReady, 5f, "Next day");
+        test.Press(((Engine.UI.RectTransform)mid.Transform).GetScreenRect().Center);
+        test.Frame();
+        Assert.True(mid.IsPressed);
+        Assert.Equal(MidJourneyButton.PressedY, mid._mainContent.AnchoredY);
+        test.MoveTo(new Vector2(540f, 1800f));
+        test.Release();
+        test.Frames(2);
+        Assert.False(mid.IsPressed);
+        Assert.Equal(MidJourneyButton.NormalY, mid._mainContent.AnchoredY);
+        Assert.Single(game.Chat.Messages);
+        Assert.True(mid.IsInteractable);
+    }
+
+    [Fact]
+    public void The_end_popup_types_at_most_one_character_a_frame_and_all_at_once_when_time_stands_still()
+    {
+        using var game = JourneyTestGame.Start(Quiet3());
+        var popup = game.Test.FindComponent<JourneyEndPopup>(includeInactive: true)!;
+        popup.GameObject.SetActive(true);
+        popup.SetMessage("Hello there!");
+        Assert.Equal(1, popup.VisibleCharacters);
+        int frames = 0, last = 1;
+        while (popup.VisibleCharacters < 12 && frames++ < 100)
+        {
+            game.Test.Frame();
+            Assert.InRange(popup.VisibleCharacters - last, 0, 1);
+            last = popup.VisibleCharacters;
+        }
+        Assert.Equal("Hello there!", popup.Message);
+
+        game.Host.Time.TimeScale = 0f;
+        game.Test.Frame();
+        popup.SetMessage("Twelve chars");
+        Assert.Equal(12, popup.VisibleCharacters);
+    }
+
+    [Fact]
     public void Choosing_an_answer_applies_at_most_two_effects_in_order_and_a_second_tap_does_nothing()
     {
         using var game = JourneyTestGame.Start(Of(new[]
