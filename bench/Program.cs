@@ -7,7 +7,11 @@ var cases = new List<BenchCase>
     new RunningTweensCase(),
     new PrefsSaveCase(),
     new PrefsLoadCase(),
-    // Later cases are added here: a full-screen UI, the game's start-up.
+    new GameSaveCase(),
+    new GameLoadCase(),
+    new JourneyWalkCase(),
+    new FullScreenUiCase(),
+    // Later cases are added here: the game's start-up.
 };
 
 var filter = args.Length > 0 ? args[0] : null;

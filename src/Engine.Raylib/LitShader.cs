@@ -48,7 +48,8 @@ internal sealed class LitShader : IDisposable
             vec3 toEye = viewPos - fragWorld;
             vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
             if (dot(n, toEye) < 0.0) n = -n;
-            vec3 light = ambient;
+            // A touch of sky-versus-ground in the ambient, so faces turned away from the sun still read as shapes.
+            vec3 light = ambient * (0.85 + 0.15 * n.y);
             for (int i = 0; i < lightCount; i++)
                 light += lightColor[i] * max(dot(n, -lightDir[i]), 0.0);
             vec3 c = fragColor.rgb * light;

@@ -18,7 +18,7 @@ public sealed record RunOptions
 public sealed record RunResult(int Frames, double MedianMs, double P95Ms);
 
 /// <summary>
-/// The desktop back end: the window, its input source and renderer, the fonts, and the frame loop that drives an
+/// The desktop back end: the window, its input source, renderer and UI drawer, and the frame loop that drives an
 /// <see cref="EngineHost"/>. Open it before building the host (the host takes <see cref="Input"/> and
 /// <see cref="Renderer"/>), run it, then dispose it to close the window.
 /// </summary>
@@ -30,7 +30,6 @@ public sealed class RaylibBackend : IDisposable
     private RaylibBackend()
     {
         Input = new RaylibInput();
-        Fonts = new RaylibFonts();
         Renderer = new RaylibRenderer();
         Ui = new Ui.RaylibUiRenderer();
         Renderer.WorldPasses.Add(Ui);
@@ -39,7 +38,6 @@ public sealed class RaylibBackend : IDisposable
 
     public RaylibInput Input { get; }
     public RaylibRenderer Renderer { get; }
-    public RaylibFonts Fonts { get; }
     /// <summary>Draws the engine's canvases after the 3D world, and world canvases and particles inside it.</summary>
     public Ui.RaylibUiRenderer Ui { get; }
 
@@ -105,7 +103,6 @@ public sealed class RaylibBackend : IDisposable
     {
         Ui.Dispose();
         Renderer.Dispose();
-        Fonts.Dispose();
         RaylibWindow.Close();
     }
 }

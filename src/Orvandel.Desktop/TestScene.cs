@@ -4,25 +4,25 @@ using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
+using Font = Engine.Fonts.Font;
+using TextAnchor = Engine.Fonts.TextAnchor;
 
 namespace Orvandel.Desktop;
 
 /// <summary>
 /// A small lit scene that shows the engine and the window at work before the game's own scenes exist:
-/// a meadow with a path, trees and stones, a traveller walking a circle, a turning crate and a caption.
+/// a meadow with a path, trees, stones and a pond, a traveller walking a circle, a turning crate, and a caption on a
+/// screen canvas that echoes the input (a tap on the button makes the crate hop).
 /// </summary>
 internal static class TestScene
 {
     public const string Name = "test";
 
-    public static void Boot(EngineHost host, RaylibBackend backend)
-    {
-        var ui = new FirstUiPass(backend.Fonts, Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"));
-        backend.Renderer.ScreenPasses.Add(ui);
-        host.Boot(new SceneLayout(Name, scene => Build(scene, ui, backend.Renderer)));
-    }
+    public static void Boot(EngineHost host, RaylibBackend backend) =>
+        host.Boot(new SceneLayout(Name, scene => Build(scene, backend.Renderer)));
 
-    private static void Build(Scene scene, FirstUiPass ui, RaylibRenderer renderer)
+    private static void Build(Scene scene, RaylibRenderer renderer)
     {
         var world = scene.Host.World;
         world.Settings.Ambient = new Color(0.42f, 0.45f, 0.52f);
@@ -81,19 +81,74 @@ internal static class TestScene
         walk.Centre = new Vector3(0f, 0f, 0.5f);
         walk.Radius = 1.6f;
 
-        ui.Panels.Add(new FirstUiPass.Panel(new Rect(0f, 1570f, 1080f, 350f), new Color(0.08f, 0.1f, 0.16f, 0.55f)));
-        ui.Labels.Add(new FirstUiPass.Label { Text = "Orvandel", TopLeft = new Vector2(60f, 1880f), Size = 110f });
-        ui.Labels.Add(new FirstUiPass.Label { Text = "Тестовая сцена · engine test scene", TopLeft = new Vector2(64f, 1745f), Size = 50f, Color = Color.FromHex("#E8EEF8") });
-        var status = new FirstUiPass.Label { TopLeft = new Vector2(64f, 1675f), Size = 40f, Color = Color.FromHex("#B8C4D8") };
-        ui.Labels.Add(status);
+        var hop = crate.AddComponent<Hop>();
+        BuildCaption(scene, renderer, hop);
+    }
+
+    private static void BuildCaption(Scene scene, RaylibRenderer renderer, Hop hop)
+    {
+        var root = scene.CreateRoot("Canvas", rect: true);
+        root.AddComponent<Canvas>();
+        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        var canvas = root.RectTransform!;
+
+        var panel = new GameObject("Caption", canvas, rect: true).RectTransform!;
+        panel.AnchorMin = new Vector2(0f, 1f);
+        panel.AnchorMax = new Vector2(1f, 1f);
+        panel.Pivot = new Vector2(0.5f, 1f);
+        panel.SizeDelta = new Vector2(0f, 360f);
+        panel.GameObject.AddComponent<Image>().Color = new Color(0.08f, 0.1f, 0.16f, 0.55f);
+
+        Label(panel, "Title", "Orvandel", -30f, 110f, Color.White, bold: true);
+        Label(panel, "Subtitle", "Тестовая сцена · engine test scene", -160f, 50f, Color.FromHex("#E8EEF8"));
+        var status = Label(panel, "Status", "", -228f, 40f, Color.FromHex("#B8C4D8"));
+        var echo = Label(panel, "Echo", "no touch", -285f, 38f, Color.FromHex("#FFE9A8"));
+
+        var button = new GameObject("HopButton", canvas, rect: true).RectTransform!;
+        button.AnchorMin = button.AnchorMax = new Vector2(0.5f, 0f);
+        button.Pivot = new Vector2(0.5f, 0f);
+        button.SizeDelta = new Vector2(600f, 140f);
+        button.AnchoredPosition = new Vector2(0f, 90f);
+        var image = button.GameObject.AddComponent<Image>();
+        image.Shape = ImageShape.RoundedRectangle;
+        image.CornerRadius = 40f;
+        image.Color = Color.FromHex("#E0683A");
+        var press = button.GameObject.AddComponent<Button>();
+        press.Clicked += hop.Play;
+        var caption = new GameObject("Label", button, rect: true).RectTransform!;
+        caption.Stretch();
+        var text = caption.GameObject.AddComponent<Text>();
+        text.Value = "Hop · Прыжок";
+        text.FontSize = 52f;
+        text.Wrap = false;
+        text.Font = Font.Bold;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Color.White;
+        text.RaycastTarget = false;
+
         var statusLine = scene.CreateRoot("Status").AddComponent<StatusLine>();
         statusLine.Label = status;
         statusLine.Renderer = renderer;
-        var echo = new FirstUiPass.Label { TopLeft = new Vector2(64f, 1625f), Size = 36f, Color = Color.FromHex("#FFE9A8") };
-        ui.Labels.Add(echo);
-        var input = scene.CreateRoot("InputEcho").AddComponent<InputEcho>();
-        input.Label = echo;
-        input.Crate = crate.Transform;
+        statusLine.Hop = hop;
+        scene.CreateRoot("InputEcho").AddComponent<InputEcho>().Label = echo;
+    }
+
+    private static Text Label(RectTransform parent, string name, string value, float top, float size, Color color, bool bold = false)
+    {
+        var r = new GameObject(name, parent, rect: true).RectTransform!;
+        r.AnchorMin = new Vector2(0f, 1f);
+        r.AnchorMax = new Vector2(1f, 1f);
+        r.Pivot = new Vector2(0.5f, 1f);
+        r.SizeDelta = new Vector2(-120f, size * 1.3f);
+        r.AnchoredPosition = new Vector2(0f, top);
+        var text = r.GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = TextAnchor.UpperLeft;
+        text.RaycastTarget = false;
+        if (bold) text.Font = Font.Bold;
+        return text;
     }
 
     private static void Tree(Scene scene, Vector3 at, float scale)
@@ -144,15 +199,34 @@ internal static class TestScene
         }
     }
 
-    /// <summary>Shows what the window's input gives the engine: the touch and typed text; a tap makes the crate hop.</summary>
+    /// <summary>A hop up and down, started by the button.</summary>
+    private sealed class Hop : Component
+    {
+        private float _left;
+
+        public int Count { get; private set; }
+
+        public void Play()
+        {
+            _left = 1f;
+            Count++;
+        }
+
+        protected override void Update()
+        {
+            _left = MathF.Max(0f, _left - Host.Time.DeltaTime * 2f);
+            var p = Transform.LocalPosition;
+            Transform.LocalPosition = new Vector3(p.X, 0.5f + MathF.Sin(_left * MathF.PI) * 0.8f, p.Z);
+        }
+    }
+
+    /// <summary>Shows what the window's input gives the engine: the touch and typed text.</summary>
     private sealed class InputEcho : Component
     {
         private readonly System.Text.StringBuilder _typed = new();
         private string _touch = "no touch";
-        private float _hop;
 
-        public FirstUiPass.Label Label { get; set; } = null!;
-        public Transform Crate { get; set; } = null!;
+        public Text Label { get; set; } = null!;
 
         protected override void Update()
         {
@@ -161,16 +235,12 @@ internal static class TestScene
             {
                 var t = input.GetTouch(0);
                 _touch = $"touch {t.Position.X:F0},{t.Position.Y:F0} {t.Phase}";
-                if (t.Phase == Engine.Input.TouchPhase.Began) _hop = 1f;
             }
             _typed.Append(input.TypedText);
             if (input.IsKeyPressed(Engine.Input.Key.Backspace) && _typed.Length > 0) _typed.Length--;
             if (_typed.Length > 24) _typed.Remove(0, _typed.Length - 24);
-            Label.Text = _typed.Length > 0 ? $"{_touch} · typed: {_typed}" : _touch;
-
-            _hop = MathF.Max(0f, _hop - Host.Time.DeltaTime * 2f);
-            var p = Crate.LocalPosition;
-            Crate.LocalPosition = new Vector3(p.X, 0.5f + MathF.Sin(_hop * MathF.PI) * 0.8f, p.Z);
+            var line = _typed.Length > 0 ? $"{_touch} · typed: {_typed}" : _touch;
+            if (Label.Value != line) Label.Value = line;
         }
     }
 
@@ -179,8 +249,9 @@ internal static class TestScene
         private float _shown = -1f;
         private int _shownFrame;
 
-        public FirstUiPass.Label Label { get; set; } = null!;
+        public Text Label { get; set; } = null!;
         public RaylibRenderer Renderer { get; set; } = null!;
+        public Hop Hop { get; set; } = null!;
 
         protected override void Update()
         {
@@ -190,7 +261,7 @@ internal static class TestScene
             float fps = _shown < 0f ? 0f : (Host.Time.FrameCount - _shownFrame) / (now - _shown);
             _shown = now;
             _shownFrame = Host.Time.FrameCount;
-            Label.Text = $"frame {Host.Time.FrameCount} · {fps:F0} fps · {Renderer.DrawnPrimitives} of {Host.World.Primitives.Count} primitives drawn";
+            Label.Value = $"frame {Host.Time.FrameCount} · {fps:F0} fps · {Renderer.DrawnPrimitives}/{Host.World.Primitives.Count} shapes · hops {Hop.Count}";
         }
     }
 }

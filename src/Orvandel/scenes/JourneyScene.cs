@@ -25,8 +25,8 @@ public sealed class JourneyScene : ISceneLayout
     public const float SheetHeight = 1230f;
     /// <summary>Kept clear at the bottom for the publisher's banner, which draws over every scene.</summary>
     public const float BannerGap = Sdk.Core.SdkCanvas.BannerHeight;
-    public static readonly Vector3 CameraOffset = new(-1.2f, 4.6f, -9.5f);
-    public static readonly Vector3 CameraEuler = new(30f, 8f, 0f);
+    public static readonly Vector3 CameraOffset = new(-1.5f, 6.0f, -10.7f);
+    public static readonly Vector3 CameraEuler = new(40f, 8f, 0f);
 
     public string Name => SceneName;
 
@@ -205,9 +205,7 @@ public sealed class JourneyScene : ISceneLayout
         message._minorLabel = Tag(rect, "LUCKY!", Color.FromHex("#3FA34D"));
         message._bigLabel = Tag(rect, "JACKPOT!", Color.FromHex("#E39B0B"));
 
-        message._basePadding = 48f;
-        message._badgeRowHeight = 84f;
-        message.LayoutChanged += LayOutMessage;
+        message._replyColor = Color.FromHex("#E6EEFF");
         return go;
     }
 
@@ -219,18 +217,6 @@ public sealed class JourneyScene : ISceneLayout
         Label("Text", tag, value, 28f, Color.White);
         tag.GameObject.SetActive(false);
         return tag.GameObject;
-    }
-
-    /// <summary>Places the text below the day label (when shown) and above the badges, and tints a reply.</summary>
-    private static void LayOutMessage(JourneyChatMessage message)
-    {
-        float top = message.IsDayShown ? 18f + 46f + 10f : 24f;
-        float bottom = message.ShownBadges.Any() ? 84f + 8f : 24f;
-        var text = (RectTransform)message._messageText.Transform;
-        text.OffsetMin = new Vector2(32f, bottom);
-        text.OffsetMax = new Vector2(-32f, -top);
-        if (!message.IsDayShown && message._background.Color == Paper)
-            message._background.Color = Color.FromHex("#E6EEFF");
     }
 
     private static JourneyButtonsArea BuildButtons(RectTransform sheet)
@@ -299,8 +285,10 @@ public sealed class JourneyScene : ISceneLayout
 
     private static JourneyButton BuildChoiceButton(string name, RectTransform area, Vector2 position, Color face, Color shadow)
     {
-        var button = Button(name, area, position, new Vector2(480f, 210f), face, shadow, out var content);
-        var choice = button.GameObject.AddComponent<JourneyButton>();
+        // The root carries the choice, so hiding it hides the button's shadow too.
+        var root = Centered(name, area, position, new Vector2(480f, 210f));
+        var button = Button("Face", root, Vector2.Zero, new Vector2(480f, 210f), face, shadow, out var content);
+        var choice = root.GameObject.AddComponent<JourneyButton>();
         choice._btn = button;
         var label = Rect("Label", content, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -16f),
             new Vector2(-30f, 100f));

@@ -24,6 +24,7 @@ public class FightDayTests
     private static (JourneyTestGame Game, FightOctagonView Octagon) PlayUntilTheArena()
     {
         var game = JourneyTestGame.Start(FightJourney(Quiet("calm", "Calm.")), fightScene: ArenaStandIn());
+        game.Host.Scenes.Register(new SceneLayout("Unrelated", scene => scene.CreateRoot("Nothing")));
         game.NextDay();
         Assert.Equal("Fight", game.Buttons.MidButton.Label);
         game.Test.Click(game.Buttons.MidButton);
@@ -87,6 +88,25 @@ public class FightDayTests
         Assert.False(game.Resolve<JourneyPlayerView>().GameObject.ActiveSelf);
         Assert.False(game.Buttons.MidButton.GameObject.ActiveInHierarchy);
         Assert.True(game.Test.FindComponent<JourneyLosePopup>()!.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Only_the_arena_unloading_gives_the_journey_back_its_active_scene()
+    {
+        var (game, _) = PlayUntilTheArena();
+        using var __ = game;
+        var scenes = game.Host.Scenes;
+        var arena = scenes.GetByName(EnvironmentScrollService.FightSceneName)!;
+        var other = scenes.LoadAsync("Unrelated", game.Journey.Container);
+        game.Test.RunUntil(() => other.IsCompleted, 5f, "another scene");
+        scenes.SetActiveScene(arena);
+        var unload = scenes.UnloadAsync(other.Result);
+        game.Test.RunUntil(() => unload.IsCompleted, 5f, "the other scene to unload");
+        Assert.Same(arena, scenes.ActiveScene);
+
+        var unloadArena = scenes.UnloadAsync(arena);
+        game.Test.RunUntil(() => unloadArena.IsCompleted, 5f, "the arena to unload");
+        Assert.Same(game.Journey, scenes.ActiveScene);
     }
 
     [Fact]

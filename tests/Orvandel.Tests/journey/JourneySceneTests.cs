@@ -2,6 +2,8 @@ using Engine.Time;
 using Models;
 using Orvandel.Journey;
 using Orvandel.Journey.UI;
+using Orvandel.Platform;
+using Orvandel.Scenes;
 using Services;
 using static Orvandel.Tests.Journey.TestJourneys;
 
@@ -69,6 +71,21 @@ public class JourneySceneTests
     }
 
     [Fact]
+    public void Closing_the_end_popup_returns_to_the_menu_on_the_next_journey_and_saves_it()
+    {
+        using var game = JourneyTestGame.Start(Of(new[] { Ending("only", "The only day.", "That was quick.") }, new[] { Ending("next", "Next.", "Next.") }));
+        var popup = game.Test.FindComponent<JourneyEndPopup>(includeInactive: true)!;
+        game.Test.RunUntil(() => popup.GameObject.ActiveInHierarchy, 5f, "the end popup");
+        var close = popup.GameObject.GetComponentsInChildren<Engine.UI.Button>().Single();
+        game.Test.Click(close);
+        game.Game.RunUntilSceneShown(MetaScene.SceneName);
+        Assert.Contains("J1", game.Game.Texts());
+
+        game.Game.Restart();
+        Assert.Equal(1, game.Game.Resolve<LevelProgressionModel>().CurrentJourneyIndex);
+    }
+
+    [Fact]
     public void Completing_the_last_journey_wraps_the_index_to_the_first()
     {
         using var game = JourneyTestGame.Start(PlaythroughData(), journeyIndex: 1);
@@ -88,6 +105,7 @@ public class JourneySceneTests
         test.RunUntil(() => game.IsNextDayReady, 5f, "Next day again");
         Assert.Equal(2, game.Chat.Messages.Count);
         Assert.Equal(days + 1, (int)game.Currencies.Get(CurrencyType.Days));
+        Assert.Single(((HapticsStandIn)game.Game.Resolve<IHaptics>()).Pulses);
     }
 
     [Fact]

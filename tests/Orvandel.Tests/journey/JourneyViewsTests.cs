@@ -27,13 +27,15 @@ public class JourneyViewsTests
     }
 
     [Fact]
-    public void A_maximum_cut_to_zero_redraws_and_empties_the_bar_without_a_lose()
+    public void A_maximum_cut_to_zero_empties_the_bar_and_still_ends_the_journey()
     {
         using var game = JourneyTestGame.Start(Quiet3());
         var panel = game.Test.FindComponent<JourneyHpPanel>()!;
-        game.Stats.MaxHp = 0;
+        game.Stats.MaxHp = 0; // rescales hit points to 0 with no HpChanged
         Assert.Equal("0/0", panel._hpText.Value);
         Assert.Equal(0f, panel._fill.FillAmount);
+        game.Test.StepSeconds(2.3f);
+        Assert.True(game.Test.FindComponent<JourneyLosePopup>()!.GameObject.ActiveInHierarchy);
     }
 
     [Theory]
@@ -55,6 +57,49 @@ public class JourneyViewsTests
         Assert.Equal(0f, mid._fill.FillAmount);
         Assert.Equal(y, mid._minorText.AnchoredY, 3);
         Assert.Equal(Vector3.Zero, mid._minorText.LocalScale);
+    }
+
+    [Fact]
+    public void The_mid_button_sinks_while_pressed_and_a_release_outside_is_no_click()
+    {
+        using var game = JourneyTestGame.Start(Quiet3());
+        var test = game.Test;
+        var mid = game.Buttons.MidButton;
+        test.RunUntil(() => game.IsNextDayReady, 5f, "Next day");
+        test.Press(((Engine.UI.RectTransform)mid.Transform).GetScreenRect().Center);
+        test.Frame();
+        Assert.True(mid.IsPressed);
+        Assert.Equal(MidJourneyButton.PressedY, mid._mainContent.AnchoredY);
+        test.MoveTo(new Vector2(540f, 1800f));
+        test.Release();
+        test.Frames(2);
+        Assert.False(mid.IsPressed);
+        Assert.Equal(MidJourneyButton.NormalY, mid._mainContent.AnchoredY);
+        Assert.Single(game.Chat.Messages);
+        Assert.True(mid.IsInteractable);
+    }
+
+    [Fact]
+    public void The_end_popup_types_at_most_one_character_a_frame_and_all_at_once_when_time_stands_still()
+    {
+        using var game = JourneyTestGame.Start(Quiet3());
+        var popup = game.Test.FindComponent<JourneyEndPopup>(includeInactive: true)!;
+        popup.GameObject.SetActive(true);
+        popup.SetMessage("Hello there!");
+        Assert.Equal(1, popup.VisibleCharacters);
+        int frames = 0, last = 1;
+        while (popup.VisibleCharacters < 12 && frames++ < 100)
+        {
+            game.Test.Frame();
+            Assert.InRange(popup.VisibleCharacters - last, 0, 1);
+            last = popup.VisibleCharacters;
+        }
+        Assert.Equal("Hello there!", popup.Message);
+
+        game.Host.Time.TimeScale = 0f;
+        game.Test.Frame();
+        popup.SetMessage("Twelve chars");
+        Assert.Equal(12, popup.VisibleCharacters);
     }
 
     [Fact]
@@ -85,6 +130,28 @@ public class JourneyViewsTests
         game.Test.RunUntil(() => game.IsNextDayReady, 5f, "Next day");
         Assert.Equal(50, (int)game.Currencies.Get(CurrencyType.Soft));
         Assert.Equal(new[] { "Calm.", "A chest.", "Gold and a snake." }, game.Messages);
+    }
+
+    [Fact]
+    public void A_lethal_answer_leaves_the_player_where_they_fell()
+    {
+        using var game = JourneyTestGame.Start(Of(new[]
+        {
+            Quiet("calm", "Calm."),
+            Meet("chest", "A chest.", Answer("Open", "A snake!", new StatKvp(JourneyStatType.CurrentHp, -100)), Answer("Leave", "You rest.")),
+            Ending("z", "End.", "End."),
+        }));
+        game.NextDay();
+        game.Choose(right: false);
+        game.Test.RunUntil(() => game.Chat.Messages.Count == 3, 5f, "the answer");
+        var player = game.Resolve<JourneyPlayerView>();
+        float x = player.Transform.Position.X;
+        game.Test.StepSeconds(3f);
+        Assert.False(game.Resolve<JourneyPlayerMovementService>().IsMoving);
+        Assert.Equal(x, player.Transform.Position.X);
+        Assert.Equal("player_death", player._animationController.CurrentStateName);
+        Assert.False(game.IsNextDayReady);
+        Assert.True(game.Test.FindComponent<JourneyLosePopup>()!.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -26,18 +26,29 @@ public static class JourneyWorldTemplates
         return collection;
     }
 
+    /// <summary>Meetings stand beside the road, so the player who runs up to their x stops next to them, not inside.</summary>
+    public const float RoadsideZ = 1.7f;
+
     private static GameObject BuildObject(SpawnableObjectData obj)
     {
         var go = new GameObject(obj.Id);
-        AddParts(go.Transform, obj.Parts);
+        var visual = go.Transform;
+        if (obj.Gates == null)
+        {
+            var roadside = new GameObject("Roadside");
+            roadside.Transform.SetParent(go.Transform, false);
+            roadside.Transform.LocalPosition = new Vector3(0f, 0f, RoadsideZ);
+            visual = roadside.Transform;
+        }
+        AddParts(visual, obj.Parts);
         if (obj.Character != null)
         {
             var look = new CharacterLook(Color.FromHex(obj.Character.Skin), Color.FromHex(obj.Character.Body),
                 Color.FromHex(obj.Character.Legs), Color.FromHex(obj.Character.Hair));
             var character = CharacterBuilder.Build("npc", look);
-            character.Transform.SetParent(go.Transform, false);
-            // Turned towards the road so the player, coming along +x, meets them face to face.
-            character.Transform.LocalRotation = MathX.Euler(0f, -90f, 0f);
+            character.Transform.SetParent(visual, false);
+            // Facing the road and the player who stops in front of them.
+            character.Transform.LocalRotation = MathX.Euler(0f, 200f, 0f);
             var view = character.AddComponent<NpcAnimationView>();
             view._animationController = CharacterBuilder.AddAnimator(character, CharacterBuilder.NpcController);
             view._isSitting = obj.Character.Pose == "sitting";

@@ -33,29 +33,34 @@ public class JourneyChatMessage : Component
             badge.GameObject.SetActive(false);
     }
 
-    public float _basePadding = 56f;
-    public float _badgeRowHeight = 84f;
+    public float _textInset = 32f;
+    public float _topPadding = 24f;
+    public float _dayRowHeight = 74f;
+    public float _bottomPadding = 34f;
+    public float _badgeRowHeight = 100f;
+    public Color _replyColor = Color.White;
 
     public void SetMessage(string message) => _messageText.Value = message;
 
-    /// <summary>Sizes the entry to its text, its day label and its badge row.</summary>
+    /// <summary>Places the text under the day label (when shown) and above the badges, and sizes the entry to hold it.</summary>
     public void FitHeight()
     {
+        float top = IsDayShown ? _dayRowHeight : _topPadding;
+        float bottom = ShownBadges.Any() ? _badgeRowHeight : _bottomPadding;
+        var text = (RectTransform)_messageText.Transform;
+        text.OffsetMin = new System.Numerics.Vector2(_textInset, bottom);
+        text.OffsetMax = new System.Numerics.Vector2(-_textInset, -top);
         var rect = (RectTransform)Transform;
-        float height = _basePadding + _messageText.PreferredHeight;
-        if (IsDayShown) height += ((RectTransform)_dayText.Transform.Parent!).SizeDelta.Y;
-        if (ShownBadges.Any()) height += _badgeRowHeight;
-        rect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, height);
-        LayoutChanged?.Invoke(this);
+        rect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, top + _messageText.PreferredHeight + bottom);
     }
-
-    /// <summary>Raised after <see cref="FitHeight"/>, so the scene's layout can place the text, label and badges.</summary>
-    public event Action<JourneyChatMessage>? LayoutChanged;
 
     public void SetDay(int day)
     {
         _dayText.Transform.Parent!.GameObject.SetActive(day > 0);
         _dayText.Value = string.Format(DayFormat, day);
+        // A response reads as the answer to the day above it.
+        if (day <= 0)
+            _background.Color = _replyColor;
     }
 
     public void SetStat(StatKvp stat)

@@ -210,7 +210,7 @@ public sealed class AdMediationStandIn : IAdMediationSdk, IDisposable
             return;
         }
         _screen.ShowDialog("Privacy choices",
-            "Placeholder of the consent flow: the partners below may use your data to show you ads.",
+            "Placeholder of the consent flow: choose whether ad partners may use your data to show you ads.",
             new[] { "Accept", "Decline" },
             choice =>
             {

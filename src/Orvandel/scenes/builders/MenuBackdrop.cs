@@ -7,11 +7,13 @@ namespace Orvandel.Scenes.Builders;
 /// <summary>The menus' landscape: a sky that fades to the horizon, a sun, clouds and rolling hills with trees.</summary>
 public static class MenuBackdrop
 {
-    private const int SkyBands = 24;
+    private const int SkyBands = 64;
 
     public static RectTransform Build(Transform parent)
     {
         var root = UiBuilder.Fill(parent, "Backdrop");
+        // Under everything, so no window shape ever shows an empty corner.
+        UiBuilder.Panel(UiBuilder.Fill(root, "Base"), MenuPalette.MidHills, ImageShape.Rectangle);
         for (var i = 0; i < SkyBands; i++)
         {
             var t = i / (float)(SkyBands - 1);
@@ -28,33 +30,36 @@ public static class MenuBackdrop
         UiBuilder.Panel(sun, "Glow", UiBuilder.Centre, Vector2.Zero, new Vector2(340f, 340f), MenuPalette.Sun.WithAlpha(0.3f), ImageShape.Ellipse);
         UiBuilder.Panel(sun, "Disc", UiBuilder.Centre, Vector2.Zero, new Vector2(240f, 240f), MenuPalette.Sun, ImageShape.Ellipse);
 
-        Cloud(root, new Vector2(0.2f, 0.74f), 1f);
-        Cloud(root, new Vector2(0.72f, 0.8f), 0.8f);
-        Cloud(root, new Vector2(0.45f, 0.53f), 0.6f);
+        // Clouds keep clear of the title: they hang at fixed distances below the top, like the title does.
+        Cloud(root, new Vector2(0.2f, 1f), new Vector2(0f, -800f), 1f);
+        Cloud(root, new Vector2(0.78f, 1f), new Vector2(0f, -700f), 0.8f);
+        Cloud(root, new Vector2(0.45f, 0.53f), Vector2.Zero, 0.6f);
 
-        Hill(root, "FarHill", new Vector2(0.15f, 0.3f), new Vector2(1300f, 520f), MenuPalette.FarHills);
-        Hill(root, "FarHill", new Vector2(0.85f, 0.29f), new Vector2(1200f, 560f), MenuPalette.FarHills);
+        Hill(root, "FarHill", -0.25f, 0.65f, 0.3f, 520f, MenuPalette.FarHills);
+        Hill(root, "FarHill", 0.4f, 1.3f, 0.29f, 560f, MenuPalette.FarHills);
         Tree(root, new Vector2(0.12f, 0.42f), 0.7f);
         Tree(root, new Vector2(0.2f, 0.415f), 0.55f);
         Tree(root, new Vector2(0.86f, 0.435f), 0.65f);
-        Hill(root, "MidHill", new Vector2(0.75f, 0.16f), new Vector2(1500f, 640f), MenuPalette.MidHills);
-        Tree(root, new Vector2(0.66f, 0.33f), 0.9f);
-        Hill(root, "MidHill", new Vector2(0.1f, 0.12f), new Vector2(1400f, 600f), MenuPalette.MidHills);
-        Road(root);
+        Hill(root, "MidHill", 0.1f, 1.5f, 0.16f, 640f, MenuPalette.MidHills);
+        Tree(root, new Vector2(0.88f, 0.3f), 0.8f);
+        Hill(root, "MidHill", -0.5f, 0.8f, 0.12f, 600f, MenuPalette.MidHills);
         var ground = UiBuilder.Rect(root, "Ground", Vector2.Zero, new Vector2(1f, 0.12f), UiBuilder.Centre, Vector2.Zero, Vector2.Zero);
         UiBuilder.Panel(ground, MenuPalette.NearHills, ImageShape.Rectangle);
-        Hill(root, "NearHill", new Vector2(0.5f, 0.1f), new Vector2(2200f, 420f), MenuPalette.NearHills);
-        Tree(root, new Vector2(0.1f, 0.2f), 1.2f);
-        Tree(root, new Vector2(0.9f, 0.18f), 1.35f);
+        Hill(root, "NearHill", -0.5f, 1.5f, 0.1f, 420f, MenuPalette.NearHills);
+        Road(root);
+        Tree(root, new Vector2(0.08f, 0.2f), 1.2f);
+        Tree(root, new Vector2(0.92f, 0.18f), 1.35f);
         return root;
     }
 
-    private static void Hill(RectTransform root, string name, Vector2 anchor, Vector2 size, Color color) =>
-        UiBuilder.Panel(UiBuilder.Rect(root, name, anchor, anchor, UiBuilder.Centre, Vector2.Zero, size), color, ImageShape.Ellipse);
+    /// <summary>A hill spanning a share of the width (so it widens with the window) at a fixed height.</summary>
+    private static void Hill(RectTransform root, string name, float left, float right, float y, float height, Color color) =>
+        UiBuilder.Panel(UiBuilder.Rect(root, name, new Vector2(left, y), new Vector2(right, y), UiBuilder.Centre, Vector2.Zero, new Vector2(0f, height)),
+            color, ImageShape.Ellipse);
 
-    private static void Cloud(RectTransform root, Vector2 anchor, float scale)
+    private static void Cloud(RectTransform root, Vector2 anchor, Vector2 offset, float scale)
     {
-        var cloud = UiBuilder.Rect(root, "Cloud", anchor, anchor, UiBuilder.Centre, Vector2.Zero, new Vector2(360f, 140f) * scale);
+        var cloud = UiBuilder.Rect(root, "Cloud", anchor, anchor, UiBuilder.Centre, offset, new Vector2(360f, 140f) * scale);
         UiBuilder.Panel(cloud, "Puff", UiBuilder.Centre, new Vector2(-90f, -10f) * scale, new Vector2(180f, 110f) * scale, MenuPalette.Cloud, ImageShape.Ellipse);
         UiBuilder.Panel(cloud, "Puff", UiBuilder.Centre, new Vector2(20f, 18f) * scale, new Vector2(200f, 150f) * scale, MenuPalette.Cloud, ImageShape.Ellipse);
         UiBuilder.Panel(cloud, "Puff", UiBuilder.Centre, new Vector2(110f, -12f) * scale, new Vector2(170f, 100f) * scale, MenuPalette.Cloud, ImageShape.Ellipse);

@@ -55,7 +55,7 @@ public sealed class SettingsDebugWindow : Component
         bClose.OnClick.AddListener(() => GameObject.SetActive(false));
 
         bPwdCancel.OnClick.AddListener(() => GameObject.SetActive(false));
-        pwdInput.OnValueChanged.AddListener(_ => pwdInput.TextComponent.Color = TypedColor);
+        pwdInput.OnValueChanged.AddListener(_ => pwdInput.TextComponent!.Color = TypedColor);
         bPwdOk.OnClick.AddListener(CheckPassword);
 
         bMediationDebugger.OnClick.AddListener(() => Root.adsManager?.ShowMediationDebugger());
@@ -132,7 +132,7 @@ public sealed class SettingsDebugWindow : Component
         }
         else
         {
-            pwdInput.TextComponent.Color = WrongCodeColor;
+            pwdInput.TextComponent!.Color = WrongCodeColor;
         }
     }
 
@@ -157,7 +157,7 @@ public sealed class SettingsDebugWindow : Component
     {
         // Everything goes, counters and language included, so the next start begins afresh in the chosen sample.
         ADataManager.DeleteAll(true);
-        var option = abDropdown.Options[abDropdown.Value];
+        var option = abDropdown.Options[abDropdown.Value].Text;
         Root.dataManager.SetPlayerSample(Root.abTestingManager.ConvertSample(option, false));
         ADataManager.ForceSave();
         Host.App.Quit();

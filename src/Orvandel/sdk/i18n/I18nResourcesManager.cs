@@ -31,8 +31,9 @@ public sealed class I18nResourcesManager : BaseManager
             return key;
         if (table.TryGetValue(key, out var text))
             return text;
+        // The engine's log takes no object beside a line, so the context stays out and the line stays exact.
         if (table.Count > 0)
-            Host.Log.Error(I18nTableText.MissingKeyError(lang, key) + (context != null ? $" (on '{context.Name}')" : ""));
+            Host.Log.Error(I18nTableText.MissingKeyError(lang, key));
         return key;
     }
 

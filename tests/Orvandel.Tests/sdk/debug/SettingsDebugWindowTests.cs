@@ -1,6 +1,7 @@
 using Engine;
 using Newtonsoft.Json.Linq;
 using Orvandel.Tests.Sdk.Settings;
+using Engine.UI;
 using Sdk.Debug;
 
 namespace Orvandel.Tests.Sdk.Debug;
@@ -19,11 +20,11 @@ public class SettingsDebugWindowTests
 
         TypeInto(sdk, debug.pwdInput, "orvandel");
         sdk.Test.Click(debug.bPwdOk);
-        Assert.Equal(new Color(1f, 0f, 0f, 1f), debug.pwdInput.TextComponent.Color);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), debug.pwdInput.TextComponent!.Color);
         Assert.True(debug.pwdPopup.ActiveSelf);
 
         TypeInto(sdk, debug.pwdInput, "-mw-0001");
-        Assert.Equal(new Color(0f, 0f, 0f, 1f), debug.pwdInput.TextComponent.Color);
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), debug.pwdInput.TextComponent!.Color);
         sdk.Test.Click(debug.bPwdOk);
 
         Assert.Equal(1, sdk.Test.Host.Prefs.GetInt("DEBUG_OPENED1"));
@@ -54,7 +55,7 @@ public class SettingsDebugWindowTests
     {
         using var sdk = OpenDebugWindow(unlocked: true);
         var titles = sdk.Debug.cheatsContent.Transform.Children
-            .Select(c => c.GameObject.Find("Label")!.GetComponent<Engine.UI.Text>()!.Value);
+            .Select(c => c.GameObject.Find("Label")!.GetComponent<Text>()!.Value);
         Assert.Equal(new[] { "Mediation Debugger", "Choose A/B Sample", "Change Interstitial Delay", "Change Timescale" }, titles);
     }
 
@@ -111,7 +112,7 @@ public class SettingsDebugWindowTests
         Assert.True(prefs.Count > 2);
 
         sdk.Test.Click(sdk.Debug.bChooseAB);
-        Assert.Equal(new[] { "control", "fast", "slow" }, sdk.Debug.abDropdown.Options);
+        Assert.Equal(new[] { "control", "fast", "slow" }, sdk.Debug.abDropdown.Options.Select(o => o.Text));
         sdk.Test.Click(sdk.Debug.bAbOk);
 
         Assert.Equal(1, prefs.Count);
@@ -160,7 +161,7 @@ public class SettingsDebugWindowTests
     {
         var button = sdk.Debug.cheatsContent.Transform.Children
             .Select(c => c.GameObject)
-            .Single(go => go.Find("Label")!.GetComponent<Engine.UI.Text>()!.Value == title);
+            .Single(go => go.Find("Label")!.GetComponent<Text>()!.Value == title);
         sdk.Test.Click(button);
         sdk.Test.Frame();
         Assert.True(sdk.Debug.customInputWindow.ActiveInHierarchy);

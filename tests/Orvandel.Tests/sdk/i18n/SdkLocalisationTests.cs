@@ -57,8 +57,7 @@ public class SdkLocalisationTests
         sdk.Test.Frame();
 
         Assert.Equal("Data Privacy", SettingsWindowTests.Label(sdk.Window.bDataPrivacy));
-        Assert.Contains("[MwManager.i18nManager] Couldn't find the EN translation for \"Data Privacy\"", sdk.Test.Logs.Errors.First(
-            e => e.Contains("Data Privacy")));
+        Assert.Contains("[MwManager.i18nManager] Couldn't find the EN translation for \"Data Privacy\"", sdk.Test.Logs.Errors);
     }
 
     [Fact]

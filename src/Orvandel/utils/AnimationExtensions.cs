@@ -1,0 +1,16 @@
+using Engine.Animation;
+
+namespace Orvandel.Utils;
+
+/// <summary>Character-animation shortcuts.</summary>
+public static class AnimationExtensions
+{
+    private static readonly int _walkId = Animator.StringToHash("walk");
+
+    public static void Idle(this Animator animator) => animator.SetBool(_walkId, false);
+
+    public static void Walk(this Animator animator) => animator.SetBool(_walkId, true);
+
+    /// <summary>Plays the state on layer 0 from its start (restarting it when it is playing).</summary>
+    public static void Do(this Animator animator, string stateName) => animator.Play(stateName, 0, 0f);
+}
