@@ -48,13 +48,16 @@ public static class Program
             Height = options.Height,
             ScreenshotFolder = Path.Combine(dataPath, "screenshots"),
         });
+        // Without a sound device this is silent bookkeeping; the game starts the same.
+        using var audio = new Engine.Raylib.Audio.RaylibAudioDevice();
         using var host = new EngineHost(new HostOptions
         {
             Input = backend.Input,
             Renderer = backend.Renderer,
+            Audio = audio,
             DataPath = dataPath,
         });
-        host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}, GL {RaylibWindow.Renderer}; scene {scene}");
+        host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}, GL {RaylibWindow.Renderer}; scene {scene}; audio {(audio.IsReady ? "on" : "none (silent)")}");
         Scenes.Boot(scene, host, backend, settings);
 
         var result = backend.Run(host, new RunOptions
