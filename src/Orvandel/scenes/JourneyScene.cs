@@ -242,14 +242,14 @@ public sealed class JourneyScene : ISceneLayout
         mid._normalStateColor = Color.FromHex("#4CAF50");
         mid._pressedStateColor = Color.FromHex("#43A047");
         mid._mainContent = content;
-        var fill = Fill(Stretch("Fill", button.Transform), Color.FromHex("#FFFFFF55"), ImageShape.RoundedRectangle, 36f);
+        var fill = Fill(Stretch("Fill", button.Transform), Color.FromHex("#FFFFFF40"), ImageShape.RoundedRectangle, 36f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         mid._fill = fill;
-        mid._simpleColor = Color.FromHex("#FFFFFF55");
-        mid._minorColor = Color.FromHex("#B9F6A6AA");
-        mid._bigColor = Color.FromHex("#FFD54FCC");
+        mid._simpleColor = Color.FromHex("#FFFFFF40");
+        mid._minorColor = Color.FromHex("#FFF59D66");
+        mid._bigColor = Color.FromHex("#FFB30099");
         content.SetAsLastSibling();
         mid._text = Label("Label", content, JourneyService.NextDayText, 64f, Color.White);
 
@@ -278,7 +278,7 @@ public sealed class JourneyScene : ISceneLayout
         var rect = Centered(name, root, new Vector2(0f, 60f), new Vector2(10f, 10f));
         var burst = rect.GameObject.AddComponent<BurstParticles>();
         burst._colors = colors;
-        burst._count = count;
+        burst._count = count * 3 / 2;
         rect.GameObject.SetActive(false);
         return rect.GameObject;
     }
