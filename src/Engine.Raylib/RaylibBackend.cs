@@ -13,9 +13,9 @@ public sealed record RunOptions
     public bool Uncapped { get; init; }
 }
 
-/// <summary>How a run went: frames drawn and the frame times in milliseconds (median and 95th percentile,
-/// first frames of warm-up left out).</summary>
-public sealed record RunResult(int Frames, double MedianMs, double P95Ms);
+/// <summary>How a run went: frames drawn, the frame times in milliseconds (median and 95th percentile, first frames
+/// of warm-up left out), and the shapes of the last frame (drawn, and in the world).</summary>
+public sealed record RunResult(int Frames, double MedianMs, double P95Ms, int ShapesDrawn, int Shapes);
 
 /// <summary>
 /// The desktop back end: the window, its input source, renderer and UI drawer, and the frame loop that drives an
@@ -63,7 +63,7 @@ public sealed class RaylibBackend : IDisposable
         ArgumentNullException.ThrowIfNull(host);
         options ??= new RunOptions();
         var times = new List<double>(options.Frames ?? 1024);
-        int frames = 0, fps = -1;
+        int frames = 0, fps = -1, drawn = 0, shapes = 0;
         double last = RL.GetTime();
         try
         {
@@ -83,20 +83,17 @@ public sealed class RaylibBackend : IDisposable
                 last = now;
             }
             if (options.ScreenshotPath is { } path) RaylibWindow.SaveScreenshot(path);
+            drawn = Renderer.DrawnPrimitives;
+            shapes = host.World.Primitives.Count;
         }
         finally
         {
             host.Shutdown();
         }
-        return Summarise(frames, times);
-    }
-
-    private static RunResult Summarise(int frames, List<double> times)
-    {
-        if (times.Count == 0) return new RunResult(frames, 0, 0);
+        if (times.Count == 0) return new RunResult(frames, 0, 0, drawn, shapes);
         times.Sort();
         double At(double q) => times[Math.Min(times.Count - 1, (int)(q * times.Count))];
-        return new RunResult(frames, At(0.5), At(0.95));
+        return new RunResult(frames, At(0.5), At(0.95), drawn, shapes);
     }
 
     public void Dispose()

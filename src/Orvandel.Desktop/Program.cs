@@ -48,13 +48,16 @@ public static class Program
             Height = options.Height,
             ScreenshotFolder = Path.Combine(dataPath, "screenshots"),
         });
+        // Without a sound device this is silent bookkeeping; the game starts the same.
+        using var audio = new Engine.Raylib.Audio.RaylibAudioDevice();
         using var host = new EngineHost(new HostOptions
         {
             Input = backend.Input,
             Renderer = backend.Renderer,
+            Audio = audio,
             DataPath = dataPath,
         });
-        host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}, GL {RaylibWindow.Renderer}; scene {scene}");
+        host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}, GL {RaylibWindow.Renderer}; scene {scene}; audio {(audio.IsReady ? "on" : "none (silent)")}");
         Scenes.Boot(scene, host, backend, settings);
 
         var result = backend.Run(host, new RunOptions
@@ -64,7 +67,8 @@ public static class Program
             Uncapped = options.Uncapped,
         });
         if (options.Frames is not null && result.MedianMs > 0)
-            Console.WriteLine($"[Desktop] {result.Frames} frames; frame time median {result.MedianMs:F2} ms, 95th percentile {result.P95Ms:F2} ms");
+            Console.WriteLine($"[Desktop] {result.Frames} frames; frame time median {result.MedianMs:F2} ms, 95th percentile {result.P95Ms:F2} ms; " +
+                $"the last one drew {result.ShapesDrawn} of {result.Shapes} shapes");
         if (options.ScreenshotPath is { } shot) Console.WriteLine($"[Desktop] screenshot {Path.GetFullPath(shot)}");
         return 0;
     }

@@ -206,6 +206,8 @@ public sealed class RaylibUiRenderer : IScreenPass, IWorldPass, IDisposable
         Rlgl.CheckRenderBatchLimit(3 * n);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Triangles);
+        // rlBegin resets the texture of a draw whose mode changes (after text, drawn as quads): set it again.
+        Rlgl.SetTexture(texture);
         Color(color, alpha);
         for (int i = 1; i < n - 1; i++)
         {

@@ -23,6 +23,9 @@ public sealed class Canvas : Component
     /// <summary>A nested canvas with this set draws on its own, by its own sorting order.</summary>
     public bool OverrideSorting { get; set; }
 
+    /// <summary>The camera that projects a world-space canvas; none for screen canvases, whose world is the screen.</summary>
+    public Engine.Rendering.Camera? WorldCamera { get; set; }
+
     /// <summary>Reference pixels to screen pixels; set by the canvas's scaler, 1 without one.</summary>
     public float ScaleFactor { get; set; } = 1f;
 

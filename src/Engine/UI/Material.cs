@@ -64,8 +64,8 @@ public sealed class Material
 
     public bool HasProperty(int id) => _floats.ContainsKey(id) || _vectors.ContainsKey(id);
 
-    /// <summary>Float uniforms, for the back end.</summary>
-    public IReadOnlyDictionary<int, float> Floats => _floats;
+    /// <summary>Float uniforms, for the back end (the concrete type, so walking it each frame allocates nothing).</summary>
+    internal Dictionary<int, float> Floats => _floats;
     /// <summary>Vector and colour uniforms, for the back end.</summary>
-    public IReadOnlyDictionary<int, Vector4> Vectors => _vectors;
+    internal Dictionary<int, Vector4> Vectors => _vectors;
 }

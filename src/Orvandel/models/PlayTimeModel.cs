@@ -10,7 +10,7 @@ public sealed class PlayTimeModel : ISavable, ITickable
     [Inject] private GameClock _clock = null!;
     [Inject] private IWallClock _wallClock = null!;
 
-    // Summed in double: a float sum stops growing by a 1/60 s frame after about 36 hours of play.
+    // Summed in double: a float sum of 1/60 s frames runs 6% slow after 36 hours of play and stops after 145.
     private double _timeSinceFirstStart;
 
     public float TimeSinceFirstStart

@@ -60,7 +60,8 @@ internal static class FightSceneHud
         BuildEnemyPanel(root, bars);
         var attackButton = BuildAttackButton(root);
         var moveTutorial = BuildFingerHint(root);
-        var rollTap = Rect(root, "RollTapPosition", new Vector2(0f, 0f), new Vector2(820f, 980f), new Vector2(200f, 200f));
+        // The spotlight is centred on its target's pivot, so both targets keep theirs in the middle.
+        var rollTap = Rect(root, "RollTapPosition", Vector2.Zero, Vector2.Zero, Centre, new Vector2(830f, 960f), new Vector2(200f, 200f));
 
         var notificationRoot = Rect(root, "Notifications", Centre, new Vector2(0f, 260f), new Vector2(900f, 140f));
         var templates = BuildToastTemplates(scene);
@@ -174,7 +175,7 @@ internal static class FightSceneHud
 
     private static PlayerAttackButton BuildAttackButton(Transform root)
     {
-        var rect = Rect(root, "AttackButton", new Vector2(1f, 0f), new Vector2(-200f, 200f), new Vector2(280f, 280f));
+        var rect = Rect(root, "AttackButton", new Vector2(1f, 0f), new Vector2(1f, 0f), Centre, new Vector2(-200f, 220f), new Vector2(280f, 280f));
         Panel(Fill(rect, "Lip"), Darker(Attack, 0.7f), ImageShape.Ellipse).RectTransform.AnchoredPosition = new Vector2(0f, -12f);
         var face = Panel(Fill(rect, "Face"), Attack, ImageShape.Ellipse);
         var content = Rect(rect, "Content", Centre, new Vector2(0f, 6f), new Vector2(280f, 280f));

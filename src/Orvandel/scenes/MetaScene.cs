@@ -44,11 +44,12 @@ public sealed class MetaScene : ISceneLayout
 
     private static void BuildTitle(Transform parent)
     {
-        var size = new Vector2(1000f, 220f);
-        UiBuilder.Label(UiBuilder.Rect(parent, "TitleShadow", UiBuilder.Top, new Vector2(8f, -388f), size),
-            "Orvandel", 176f, MenuPalette.Ink.WithAlpha(0.35f), bold: true);
+        // One line in every language: "Орвандел" is wider than "Orvandel".
+        var size = new Vector2(1060f, 220f);
+        UiBuilder.LocalizedLabel(UiBuilder.Rect(parent, "TitleShadow", UiBuilder.Top, new Vector2(8f, -388f), size),
+            "game_title", 156f, MenuPalette.Ink.WithAlpha(0.35f), bold: true).Wrap = false;
         UiBuilder.LocalizedLabel(UiBuilder.Rect(parent, "Title", UiBuilder.Top, new Vector2(0f, -380f), size),
-            "game_title", 176f, MenuPalette.Cream, bold: true);
+            "game_title", 156f, MenuPalette.Cream, bold: true).Wrap = false;
         UiBuilder.LocalizedLabel(UiBuilder.Rect(parent, "Tagline", UiBuilder.Top, new Vector2(0f, -590f), new Vector2(1000f, 80f)),
             "menu_tagline", 54f, MenuPalette.Cream.WithAlpha(0.9f));
     }

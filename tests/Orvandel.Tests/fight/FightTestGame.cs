@@ -81,5 +81,46 @@ internal sealed class FightTestGame : IDisposable
 
     public Vector2 AttackButtonPosition => ScreenCentreOf(Test.Get("AttackButton"));
 
+    public EnemyAttackService Enemy => Resolve<EnemyAttackService>();
+
+    /// <summary>The fighter's place in the arena, relative to the enemy's start.</summary>
+    public Vector3 FighterLocal => FighterView.Transform.LocalPosition;
+
+    public bool ToastShown(string text) =>
+        Test.FindComponents<Orvandel.UI.Notification>().Any(n => n.GameObject.ActiveInHierarchy && n._text.Value == text);
+
+    /// <summary>A point on the joystick's band, on the left or the right half of the screen.</summary>
+    public Vector2 JoystickPoint(bool right) => new(right ? 860f : 220f, 960f);
+
+    public void Tap(Vector2 at)
+    {
+        Test.Press(at);
+        Test.Release(at);
+    }
+
+    /// <summary>Gives an enemy many hit points and attacks that never land, so a test can watch the fighter alone.</summary>
+    public static Action<EnemyDataCollection> Harmless(string name = "Wolf", int hp = 100000) => enemies =>
+    {
+        var enemy = enemies.EnemyDatas.First(e => e.Name == name);
+        enemy.Hp = hp;
+        foreach (var attack in enemy.Attacks)
+        {
+            attack.Damage = 0f;
+            attack.Duration = 1000f;
+        }
+    };
+
+    /// <summary>Replaces an enemy's attacks (their animations stay the enemy's own, in order).</summary>
+    public static Action<EnemyDataCollection> Attacks(string name, int hp, params (float Angle, float Duration, float Damage, float Cooldown)[] attacks) => enemies =>
+    {
+        var enemy = enemies.EnemyDatas.First(e => e.Name == name);
+        enemy.Hp = hp;
+        var animations = enemy.Attacks.Select(a => a.Animation).ToList();
+        enemy.Attacks = attacks.Select((a, i) => new EnemyAttackData
+        {
+            Animation = animations[i % animations.Count], Angle = a.Angle, Duration = a.Duration, Damage = a.Damage, Cooldown = a.Cooldown,
+        }).ToList();
+    };
+
     public void Dispose() => Journey.Dispose();
 }

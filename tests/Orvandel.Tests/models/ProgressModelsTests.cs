@@ -109,6 +109,20 @@ public class ProgressModelsTests
     }
 
     [Fact]
+    public void Forty_hours_of_frames_add_up_without_drift()
+    {
+        using var context = new ServiceTestContext();
+        context.Container.Bind<PlayTimeModel>();
+        var model = context.Resolve<PlayTimeModel>();
+        context.Test.Frame();
+        var step = context.Test.Host.Time.UnscaledDeltaTime;
+        const int frames = 40 * 3600 * 60;
+        for (var i = 0; i < frames; i++)
+            model.Tick();
+        Assert.Equal(frames * (double)step, model.TimeSinceFirstStart, precision: 0);
+    }
+
+    [Fact]
     public void Play_time_ignores_a_foreign_record_and_stays_a_first_start()
     {
         using var context = new ServiceTestContext();

@@ -56,7 +56,7 @@ public static class SettingsDebugWindowTemplate
         Title(panel, "Debug", 520f);
         window.bClose = Button("Close", panel.Transform, "X", new Vector2(365f, 545f), new Vector2(110f, 110f), Secondary, Ink);
 
-        var content = Rect("Content", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(680f, 1000f));
+        var content = Rect("Content", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(680f, 960f));
         window.cheatsContent = content;
         var layout = content.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 22f;
@@ -69,8 +69,7 @@ public static class SettingsDebugWindowTemplate
 
     private static void BuildAbChooser(SettingsDebugWindow window, Transform parent)
     {
-        var panel = Panel("AbInput", parent, new Vector2(820f, 760f));
-        window.abInputWindow = panel;
+        var panel = Dimmed("AbInput", parent, new Vector2(820f, 760f), out window.abInputWindow);
         Title(panel, "A/B sample", 290f);
         Label(Rect("Warning", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 180f), new Vector2(700f, 100f)),
             "Confirming wipes all saved data and quits.", 34f, Muted);
@@ -81,12 +80,19 @@ public static class SettingsDebugWindowTemplate
 
     private static void BuildValueInput(SettingsDebugWindow window, Transform parent)
     {
-        var panel = Panel("CustomInput", parent, new Vector2(820f, 620f));
-        window.customInputWindow = panel;
-        Title(panel, "Value", 220f);
+        var panel = Dimmed("CustomInput", parent, new Vector2(820f, 620f), out window.customInputWindow);
+        Title(panel, "Enter a value", 220f);
         window.customInput = Field("CustomInputField", panel.Transform, new Vector2(0f, 50f), "Number");
         window.bInputCancel = SecondaryButton("Cancel", panel.Transform, "Cancel", new Vector2(-180f, -190f), HalfButton);
         window.bInputOk = PrimaryButton("Ok", panel.Transform, "OK", new Vector2(180f, -190f), HalfButton);
+    }
+
+    /// <summary>A panel over a dimmed screen that also keeps touches off the cheats below; the dimmed layer is the window.</summary>
+    private static GameObject Dimmed(string name, Transform parent, Vector2 size, out GameObject window)
+    {
+        window = Stretch(name, parent);
+        Fill(window, Backdrop);
+        return Panel("Panel", window.Transform, size);
     }
 
     private static void Title(GameObject panel, string text, float y) =>

@@ -39,10 +39,10 @@ public static class SettingsWindowTemplate
 
         var buttons = Stretch("Buttons", panel.Transform);
         window.buttonsParent = buttons;
-        window.bDataPrivacy = SecondaryButton("DataPrivacy", buttons.Transform, "Data Privacy", new Vector2(0f, 260f), MainButtonSize);
+        window.bDataPrivacy = SecondaryButton("DataPrivacy", buttons.Transform, "Data Privacy", new Vector2(0f, 110f), MainButtonSize);
         Translated(window.bDataPrivacy.GameObject.Find("Label")!.GetComponent<Text>()!);
 
-        var panelBts = Rect("PanelBts", buttons.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), MainButtonSize);
+        var panelBts = Rect("PanelBts", buttons.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), MainButtonSize);
         window.panelBts = panelBts;
         window.bLang = SecondaryButton("LanguageButton", panelBts.Transform, "Language", Vector2.Zero, MainButtonSize);
         Translated(window.bLang.GameObject.Find("Label")!.GetComponent<Text>()!);

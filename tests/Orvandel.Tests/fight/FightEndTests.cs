@@ -1,0 +1,109 @@
+using System.Numerics;
+using Engine.Animation;
+using Orvandel.Fight;
+using Orvandel.Journey;
+using Orvandel.Scenes;
+using Sdk.Core;
+using Services;
+
+namespace Orvandel.Tests.FightMode;
+
+public class FightEndTests
+{
+    /// <summary>Holds the attack button until the enemy's hit points reach 0; returns the unscaled time of the win.</summary>
+    private static float WinByAttacking(FightTestGame game)
+    {
+        game.WaitForControl();
+        game.Test.Press(game.AttackButtonPosition);
+        game.Test.RunUntil(() => game.Runtime.IsFightFinished, 10f, "the knock-out");
+        game.Test.Release();
+        return game.Test.Host.Time.UnscaledTime;
+    }
+
+    [Fact]
+    public void A_won_fight_slows_time_for_2_real_seconds_shows_KO_and_hands_back_to_the_journey_after_8_5_s()
+    {
+        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Attacks("Wolf", 30, (30f, 1000f, 0f, 1f)));
+        game.EnterNextFight();
+        var test = game.Test;
+        var clock = test.Host.Time;
+        var koSign = game.Resolve<FightSignsService>().KoSign;
+        var coins = game.Journey.Currencies.Get(CurrencyType.Soft);
+        var won = WinByAttacking(game);
+
+        Assert.True(game.Runtime.FightWin);
+        Assert.Equal(0.3f, clock.TimeScale);
+        Assert.Equal("enemy_death", game.EnemyView.AnimationController!.CurrentStateName);
+        Assert.Equal(game.Stats.Hp, (int)game.Model.PlayerHp);
+
+        void RunUntilUnscaled(float seconds) => test.RunUntil(() => clock.UnscaledTime - won >= seconds, seconds + 1f, $"{seconds} s after the win");
+        RunUntilUnscaled(1.9f);
+        Assert.Equal(0.3f, clock.TimeScale);
+        RunUntilUnscaled(2.1f);
+        Assert.Equal(1f, clock.TimeScale);
+        RunUntilUnscaled(2.3f);
+        Assert.InRange(koSign.AnchoredX, 150f, 200f);
+        RunUntilUnscaled(4.7f);
+        Assert.Equal(-1000f, koSign.AnchoredX, 1);
+        Assert.Equal("player_win", game.FighterView.GameObject.GetComponent<Animator>()!.CurrentStateName);
+
+        RunUntilUnscaled(8.3f);
+        Assert.NotNull(game.Arena);
+        RunUntilUnscaled(8.8f);
+        Assert.Null(game.Arena);
+        Assert.Equal(JourneyScene.SceneName, test.Host.Scenes.ActiveScene?.Name);
+
+        test.RunUntil(() => game.Journey.Messages.Contains("Won 0."), 3f, "the fight day's response");
+        Assert.Equal(coins + 5, game.Journey.Currencies.Get(CurrencyType.Soft));
+        test.StepSeconds(1.2f);
+        var octagon = test.FindComponent<FightOctagonView>()!;
+        Assert.Equal(-2.9f, octagon._enter.LocalPosition.Y, 2);
+        Assert.Equal(1f, clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_lost_fight_plays_the_death_reports_the_loss_and_its_popup_goes_back_to_the_menu()
+    {
+        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Attacks("Wolf", 100000, (180f, 0.5f, 1000f, 1f)));
+        game.Journey.Currencies.Add(CurrencyType.Soft, 42);
+        game.EnterNextFight();
+        var test = game.Test;
+
+        test.RunUntil(() => game.Runtime.IsFightFinished, 8f, "the lethal swing");
+        Assert.False(game.Runtime.FightWin);
+        Assert.Equal(0, game.Stats.Hp);
+        Assert.Equal(0f, game.Model.PlayerHp);
+        Assert.Equal("player_death", game.FighterView.GameObject.GetComponent<Animator>()!.CurrentStateName);
+        Assert.False(MwManager.instance!.HasGameStarted);
+
+        var popup = test.Get("FightLosePopup");
+        test.RunUntil(() => popup.ActiveInHierarchy, 1f, "the fight's lose popup");
+        Assert.Contains("42", game.Journey.Game.Texts());
+        test.Click(test.Get("MenuButton"));
+        game.Journey.Game.RunUntilSceneShown(SceneLoadService.MetaSceneName);
+        Assert.Null(game.Arena);
+        Assert.Equal(1f, test.Host.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_second_fight_starts_with_the_first_one_finished_flag_and_still_gives_its_enemy_full_hit_points()
+    {
+        using var game = FightTestGame.Start(new[] { "Wolf", "Goblin" },
+            editEnemies: e =>
+            {
+                FightTestGame.Attacks("Wolf", 30, (30f, 1000f, 0f, 1f))(e);
+                FightTestGame.Attacks("Goblin", 500, (30f, 1000f, 0f, 1f))(e);
+            });
+        game.EnterNextFight();
+        WinByAttacking(game);
+        game.Test.RunUntil(() => game.Arena == null, 10f, "the first arena to close");
+        Assert.True(game.Runtime.IsFightFinished);
+
+        game.EnterNextFight();
+        Assert.Equal("Goblin", game.Runtime.CurrentEnemy!.Name);
+        Assert.False(game.Runtime.IsFightFinished);
+        Assert.Equal(500f, game.Model.EnemyHp);
+        Assert.True(game.Test.Get("EnemyHpBar").ActiveSelf);
+        Assert.True(game.Test.Get("Goblin").ActiveSelf);
+    }
+}

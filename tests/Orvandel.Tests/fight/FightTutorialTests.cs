@@ -1,0 +1,133 @@
+using Orvandel.Fight;
+using Orvandel.UI.Input;
+using Tutorial;
+
+namespace Orvandel.Tests.FightMode;
+
+public class FightTutorialTests
+{
+    private sealed class Tutorial
+    {
+        private readonly FightTestGame _game;
+        private readonly float _start;
+
+        public Tutorial(FightTestGame game)
+        {
+            _game = game;
+            _start = game.Test.Host.Time.UnscaledTime;
+        }
+
+        public float Elapsed => _game.Test.Host.Time.UnscaledTime - _start;
+        public bool Overlay => _game.Test.Get("TutorialOverlay").ActiveSelf;
+        public bool RollMessage => _game.Test.Get("RollMessage").ActiveSelf;
+        public bool AttackMessage => _game.Test.Get("AttackMessage").ActiveSelf;
+        public float TimeScale => _game.Test.Host.Time.TimeScale;
+        public bool Finished => _game.Journey.Game.Resolve<TutorialModel>().FightTutorialFinished;
+
+        public void RunUntil(float seconds) =>
+            _game.Test.RunUntil(() => Elapsed >= seconds, seconds + 1f, $"{seconds} s of the tutorial");
+    }
+
+    [Fact]
+    public void A_player_who_does_nothing_sees_both_lessons_time_out_and_the_tutorial_is_saved_as_done()
+    {
+        using var game = FightTestGame.Start(new[] { "Wolf" }, tutorial: true, editEnemies: FightTestGame.Harmless());
+        game.EnterNextFight();
+        var tutorial = new Tutorial(game);
+        var joystick = game.Resolve<Joystick>();
+        Assert.True(game.Test.Get("FingerHint").ActiveSelf);
+
+        tutorial.RunUntil(3.9f);
+        Assert.False(tutorial.Overlay);
+        Assert.Equal(1f, tutorial.TimeScale);
+
+        tutorial.RunUntil(4.1f);
+        Assert.True(tutorial.Overlay);
+        Assert.True(tutorial.RollMessage);
+        Assert.Equal(0f, tutorial.TimeScale);
+        Assert.False(joystick.CanDrag);
+
+        tutorial.RunUntil(8.9f);
+        Assert.True(tutorial.RollMessage);
+        tutorial.RunUntil(9.1f);
+        Assert.False(tutorial.RollMessage);
+        Assert.Equal(1f, tutorial.TimeScale);
+        Assert.True(joystick.CanDrag);
+
+        tutorial.RunUntil(9.4f);
+        Assert.False(tutorial.AttackMessage);
+        tutorial.RunUntil(9.6f);
+        Assert.True(tutorial.AttackMessage);
+        Assert.True(tutorial.Overlay);
+        Assert.Equal(0.1f, tutorial.TimeScale);
+
+        tutorial.RunUntil(14.4f);
+        Assert.False(tutorial.Finished);
+        tutorial.RunUntil(14.7f);
+        Assert.True(tutorial.Finished);
+        Assert.False(tutorial.AttackMessage);
+        Assert.Equal(1f, tutorial.TimeScale);
+        tutorial.RunUntil(15f);
+        Assert.False(tutorial.Overlay);
+
+        // Saved with the next save of the game: a restart reads it back.
+        game.Journey.Game.Restart();
+        Assert.True(game.Journey.Game.Resolve<TutorialModel>().FightTutorialFinished);
+    }
+
+    [Fact]
+    public void A_player_who_follows_rolls_through_the_spotlight_and_holds_attack_for_a_second_in_two_goes()
+    {
+        using var game = FightTestGame.Start(new[] { "Wolf" }, tutorial: true, editEnemies: FightTestGame.Harmless());
+        game.EnterNextFight();
+        var tutorial = new Tutorial(game);
+        var test = game.Test;
+        tutorial.RunUntil(4.2f);
+        Assert.Equal(0f, tutorial.TimeScale);
+
+        // Outside the spotlight the overlay takes the touch: no roll.
+        game.Tap(game.JoystickPoint(right: false));
+        test.Frame();
+        Assert.False(game.Fighter.IsRolling);
+        Assert.Equal(0f, tutorial.TimeScale);
+
+        game.Tap(game.ScreenCentreOf(test.Get("RollTapPosition")));
+        Assert.True(game.Fighter.IsRolling);
+        test.Frame();
+        Assert.Equal(1f, tutorial.TimeScale);
+        Assert.False(tutorial.RollMessage);
+
+        test.RunUntil(() => tutorial.AttackMessage, 1f, "the attack lesson");
+        Assert.Equal(0.1f, tutorial.TimeScale);
+        test.Press(game.AttackButtonPosition);
+        test.StepSeconds(0.6f);
+        test.Release();
+        test.StepSeconds(0.3f);
+        Assert.True(tutorial.AttackMessage);
+        test.Press(game.AttackButtonPosition);
+        test.StepSeconds(0.5f);
+        test.Frame();
+        Assert.True(tutorial.Finished);
+        Assert.Equal(1f, tutorial.TimeScale);
+        test.Release();
+    }
+
+    [Fact]
+    public void A_fight_won_before_the_first_lesson_stops_the_tutorial_and_leaves_the_time_scale_at_1()
+    {
+        using var game = FightTestGame.Start(new[] { "Wolf" }, tutorial: true,
+            editEnemies: FightTestGame.Attacks("Wolf", 1, (30f, 1000f, 0f, 1f)));
+        game.EnterNextFight();
+        var tutorial = new Tutorial(game);
+        game.WaitForControl();
+        game.Test.Press(game.AttackButtonPosition);
+        game.Test.RunUntil(() => game.Runtime.IsFightFinished, 3f, "the knock-out");
+        game.Test.Release();
+
+        tutorial.RunUntil(4.5f);
+        Assert.False(tutorial.Overlay);
+        Assert.False(tutorial.Finished);
+        game.Test.RunUntil(() => game.Arena == null, 10f, "the win return");
+        Assert.Equal(1f, tutorial.TimeScale);
+    }
+}

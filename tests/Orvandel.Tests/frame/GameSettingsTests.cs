@@ -1,0 +1,39 @@
+using System.Text.RegularExpressions;
+using Orvandel.Frame;
+
+namespace Orvandel.Tests.Frame;
+
+public class GameSettingsTests
+{
+    [Fact]
+    public void The_default_password_is_two_lower_case_words_and_a_dot_and_never_shown()
+    {
+        var settings = new GameSettings();
+        Assert.Matches(new Regex("^[a-z]+\\.[a-z]+$"), settings.SaveKek);
+        Assert.Equal(10, settings.SaveKek.Length);
+        Assert.DoesNotContain(settings.SaveKek, settings.ToString());
+        Assert.StartsWith("http://127.0.0.1:", settings.Sdk.BackendBaseUrl);
+    }
+
+    [Fact]
+    public void A_settings_file_overrides_what_it_names_and_keeps_the_rest()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "orvandel-settings-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            File.WriteAllText(path, "{\"SaveService::Kek\":\"other.words\",\"HapticsSupported\":false,\"Sdk\":{\"ConfigName\":\"Other\"}}");
+            var settings = GameSettings.Load(path);
+            Assert.Equal("other.words", settings.SaveKek);
+            Assert.False(settings.HapticsSupported);
+            Assert.Equal("Other", settings.Sdk.ConfigName);
+            Assert.True(settings.MetricsStandInWritesFile);
+
+            File.WriteAllText(path, "{\"SaveService::Kek\":\"\"}");
+            Assert.Throws<InvalidDataException>(() => GameSettings.Load(path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}
