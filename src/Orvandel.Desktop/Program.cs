@@ -69,7 +69,8 @@ public static class Program
         if (options.Frames is not null && result.MedianMs > 0)
             Console.WriteLine($"[Desktop] {result.Frames} frames; frame time median {result.MedianMs:F2} ms, 95th percentile {result.P95Ms:F2} ms; " +
                 $"the last one drew {result.ShapesDrawn} of {result.Shapes} shapes");
-        if (options.ScreenshotPath is { } shot) Console.WriteLine($"[Desktop] screenshot {Path.GetFullPath(shot)}");
+        if (options.ScreenshotPath is { } shot)
+            Console.WriteLine($"[Desktop] screenshot {Path.GetFullPath(shot)} ({result.ScreenshotColours} colours)");
         return 0;
     }
 }
