@@ -11,7 +11,7 @@ var cases = new List<BenchCase>
     new GameLoadCase(),
     new JourneyWalkCase(),
     new FullScreenUiCase(),
-    // Later cases are added here: the game's start-up.
+    new GameStartupCase(),
 };
 
 var filter = args.Length > 0 ? args[0] : null;

@@ -14,8 +14,9 @@ public sealed record RunOptions
 }
 
 /// <summary>How a run went: frames drawn, the frame times in milliseconds (median and 95th percentile, first frames
-/// of warm-up left out), and the shapes of the last frame (drawn, and in the world).</summary>
-public sealed record RunResult(int Frames, double MedianMs, double P95Ms, int ShapesDrawn, int Shapes);
+/// of warm-up left out), the shapes of the last frame (drawn, and in the world), and the distinct colours sampled from
+/// the screenshot (0 without one).</summary>
+public sealed record RunResult(int Frames, double MedianMs, double P95Ms, int ShapesDrawn, int Shapes, int ScreenshotColours);
 
 /// <summary>
 /// The desktop back end: the window, its input source, renderer and UI drawer, and the frame loop that drives an
@@ -63,7 +64,7 @@ public sealed class RaylibBackend : IDisposable
         ArgumentNullException.ThrowIfNull(host);
         options ??= new RunOptions();
         var times = new List<double>(options.Frames ?? 1024);
-        int frames = 0, fps = -1, drawn = 0, shapes = 0;
+        int frames = 0, fps = -1, drawn = 0, shapes = 0, colours = 0;
         double last = RL.GetTime();
         try
         {
@@ -82,7 +83,7 @@ public sealed class RaylibBackend : IDisposable
                 if (frames > WarmUpFrames) times.Add((now - last) * 1000.0);
                 last = now;
             }
-            if (options.ScreenshotPath is { } path) RaylibWindow.SaveScreenshot(path);
+            if (options.ScreenshotPath is { } path) colours = RaylibWindow.SaveScreenshot(path);
             drawn = Renderer.DrawnPrimitives;
             shapes = host.World.Primitives.Count;
         }
@@ -90,10 +91,10 @@ public sealed class RaylibBackend : IDisposable
         {
             host.Shutdown();
         }
-        if (times.Count == 0) return new RunResult(frames, 0, 0, drawn, shapes);
+        if (times.Count == 0) return new RunResult(frames, 0, 0, drawn, shapes, colours);
         times.Sort();
         double At(double q) => times[Math.Min(times.Count - 1, (int)(q * times.Count))];
-        return new RunResult(frames, At(0.5), At(0.95), drawn, shapes);
+        return new RunResult(frames, At(0.5), At(0.95), drawn, shapes, colours);
     }
 
     public void Dispose()

@@ -90,9 +90,10 @@ public static class RaylibWindow
         }
     }
 
-    /// <summary>Writes the last finished frame to a PNG file. Call it right after EndDrawing: the capture reads the
-    /// back buffer, which still holds that frame then.</summary>
-    public static void SaveScreenshot(string path)
+    /// <summary>Writes the last finished frame to a PNG file and returns how many distinct colours a 32 × 32 grid
+    /// of samples found in it (1 for a frame of one colour: a quick sign that nothing was drawn). Call it right after
+    /// EndDrawing: the capture reads the back buffer, which still holds that frame then.</summary>
+    public static int SaveScreenshot(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var full = Path.GetFullPath(path);
@@ -101,6 +102,15 @@ public static class RaylibWindow
         try
         {
             if (!RL.ExportImage(image, full)) throw new IOException($"[Window] could not write the screenshot {full}");
+            const int Grid = 32;
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (int gy = 0; gy < Grid; gy++)
+                for (int gx = 0; gx < Grid; gx++)
+                {
+                    var c = RL.GetImageColor(image, (2 * gx + 1) * image.Width / (2 * Grid), (2 * gy + 1) * image.Height / (2 * Grid));
+                    colours.Add((c.R, c.G, c.B));
+                }
+            return colours.Count;
         }
         finally
         {

@@ -55,7 +55,10 @@ internal sealed class UiResources : IDisposable
         foreach (var s in AtlasSizes)
             if (s >= pixelSize) { size = s; break; }
         if (_atlases.TryGetValue((fontPath, size), out var atlas)) return atlas;
+        // Tall Cyrillic marks make raylib warn that a glyph is larger than the size asked for; the glyph is fine.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         var font = RL.LoadFontEx(fontPath, size, Codepoints, Codepoints.Length);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         var index = new Dictionary<int, int>(font.GlyphCount);
         int fallback = 0;

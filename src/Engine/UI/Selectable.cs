@@ -23,7 +23,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         {
             if (_interactable == value) return;
             _interactable = value;
-            if (!value && Host is { } host && host.Events.CurrentSelectedGameObject == GameObject) host.Events.SetSelectedGameObject(null);
+            if (!value && LiveHost is { } host && host.Events.CurrentSelectedGameObject == GameObject) host.Events.SetSelectedGameObject(null);
             EvaluateState();
         }
     }
@@ -42,18 +42,16 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>The control's flag and every canvas group above it allow use.</summary>
     public bool IsInteractable() => _interactable && CanvasGroup.AllowsInteraction(Transform);
 
-    public void Select()
-    {
-        if (IsLive) Host.Events.SetSelectedGameObject(GameObject);
-    }
+    public void Select() => LiveHost?.Events.SetSelectedGameObject(GameObject);
 
-    private bool IsLive => GameObject.IsAlive && Host is not null;
+    // The host while the control is in a scene; none while it is being built loose (a template).
+    private Hosting.EngineHost? LiveHost => GameObject is { IsAlive: true } go ? go.Host : null;
 
     private SelectionState ComputeState()
     {
         if (!IsInteractable()) return SelectionState.Disabled;
         if (_isPointerDown) return SelectionState.Pressed;
-        if (IsLive && Host.Events.CurrentSelectedGameObject == GameObject) return SelectionState.Selected;
+        if (LiveHost is { } host && host.Events.CurrentSelectedGameObject == GameObject) return SelectionState.Selected;
         if (_isPointerInside) return SelectionState.Highlighted;
         return SelectionState.Normal;
     }

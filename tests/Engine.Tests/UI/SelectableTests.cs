@@ -88,4 +88,24 @@ public class SelectableTests
         button.Enabled = false;
         Assert.Equal(Color.White, image.StateTint);
     }
+
+    [Fact]
+    public void A_button_built_loose_in_a_template_can_be_set_up_before_it_is_live()
+    {
+        using var game = UiScene.Start(_ => { });
+        var template = new ObjectTemplate("Choice", () =>
+        {
+            var go = new GameObject("Choice", rect: true);
+            go.AddComponent<Image>();
+            var b = go.AddComponent<Button>();
+            b.Interactable = false;
+            b.Select();
+            Assert.Equal(SelectionState.Disabled, b.CurrentSelectionState);
+            return go;
+        });
+        var button = template.Instantiate(game.Host.Scenes.ActiveScene!.RootObjects[0].Transform).GetComponent<Button>()!;
+        game.Frame();
+        Assert.Equal(SelectionState.Disabled, button.CurrentSelectionState);
+        Assert.Contains(button, game.Host.Events.AllSelectables);
+    }
 }

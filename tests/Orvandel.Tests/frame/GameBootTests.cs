@@ -41,6 +41,20 @@ public class GameBootTests
     }
 
     [Fact]
+    public void A_russian_device_reads_the_menu_in_russian()
+    {
+        using var game = GameTestHost.Start(options: new Engine.Hosting.Testing.TestHostOptions { SystemLanguage = "Russian" });
+        game.RunUntilSceneShown(SceneLoadService.CoreSceneName);
+        game.Restart();
+        game.RunUntilSceneShown(MetaScene.SceneName);
+
+        var texts = game.Texts();
+        Assert.Contains("В ПУТЬ", texts);
+        Assert.Contains("Орвандел", texts);
+        Assert.DoesNotContain("*NO_LOC*", texts);
+    }
+
+    [Fact]
     public void Play_switches_to_the_journey_behind_the_loading_screen_and_later_taps_do_nothing()
     {
         using var game = GameTestHost.Start();

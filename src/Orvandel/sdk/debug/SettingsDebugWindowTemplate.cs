@@ -56,7 +56,7 @@ public static class SettingsDebugWindowTemplate
         Title(panel, "Debug", 520f);
         window.bClose = Button("Close", panel.Transform, "X", new Vector2(365f, 545f), new Vector2(110f, 110f), Secondary, Ink);
 
-        var content = Rect("Content", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(680f, 1000f));
+        var content = Rect("Content", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(680f, 960f));
         window.cheatsContent = content;
         var layout = content.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 22f;
