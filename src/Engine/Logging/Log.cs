@@ -22,12 +22,32 @@ public sealed class Log
     /// <summary>An exception that escaped a flow nobody awaited.</summary>
     public void Unhandled(Exception ex) => Write(LogLevel.Error, $"[Unhandled] {ex}");
 
+    /// <summary>Writes to every sink. A sink that cannot write (a full disk) does not stop the others or the game;
+    /// the others get a line saying so.</summary>
     public void Write(LogLevel level, string line)
     {
         foreach (var sink in _sinks)
         {
-            try { sink.Write(level, line); }
-            catch (IOException) { }
+            var error = TryWrite(sink, level, line);
+            if (error is null) continue;
+            foreach (var other in _sinks)
+            {
+                if (other != sink)
+                    TryWrite(other, LogLevel.Error, $"[Log] {sink.GetType().Name} could not write: {error.Message}");
+            }
+        }
+    }
+
+    private static IOException? TryWrite(ILogSink sink, LogLevel level, string line)
+    {
+        try
+        {
+            sink.Write(level, line);
+            return null;
+        }
+        catch (IOException ex)
+        {
+            return ex;
         }
     }
 }
