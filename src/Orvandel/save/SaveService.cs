@@ -46,8 +46,6 @@ public sealed partial class SaveService : IInitializable
         foreach (var savable in _savables)
             data[savable.GetType().FullName!] = savable.Serialize();
         var json = SaveFileCodec.ToJson(new SaveFile(data, _wallClock.Now.Ticks), _serializerSettings);
-        if (string.IsNullOrEmpty(json))
-            return;
         try
         {
             var text = SaveFileCodec.Encrypt(json, Kek);
