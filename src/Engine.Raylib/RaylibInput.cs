@@ -29,6 +29,12 @@ public sealed class RaylibInput : IInputSource
         (KeyboardKey.Space, Key.Space, false),
     };
 
+    private volatile bool _closeRequested;
+
+    /// <summary>Asks for the window to close as if its close button was pressed; safe from any thread (a signal
+    /// handler), since the frame loop only reads the flag at its next poll.</summary>
+    public void RequestClose() => _closeRequested = true;
+
     public void Poll(RawInput raw)
     {
         ArgumentNullException.ThrowIfNull(raw);
@@ -51,6 +57,6 @@ public sealed class RaylibInput : IInputSource
         raw.ScreenWidth = RL.GetScreenWidth();
         raw.ScreenHeight = RL.GetScreenHeight();
         raw.Minimized = RL.IsWindowMinimized();
-        raw.CloseRequested |= RL.WindowShouldClose();
+        raw.CloseRequested |= RL.WindowShouldClose() || _closeRequested;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Hosting;
 using Engine.Raylib;
 using Orvandel.Frame;
@@ -48,6 +49,15 @@ public static class Program
             Height = options.Height,
             ScreenshotFolder = Path.Combine(dataPath, "screenshots"),
         });
+        // Ctrl+C and a polite kill close the window the ordinary way, so quit callbacks and the last save still run.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal);
+        void CloseOnSignal(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            backend.Input.RequestClose();
+        }
+
         // Without a sound device this is silent bookkeeping; the game starts the same.
         using var audio = new Engine.Raylib.Audio.RaylibAudioDevice();
         using var host = new EngineHost(new HostOptions

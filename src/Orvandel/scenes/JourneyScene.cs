@@ -201,20 +201,20 @@ public sealed class JourneyScene : ISceneLayout
         ((RectTransform)message._statUI[0].Transform).AnchoredPosition = new Vector2(-95f, 0f);
         ((RectTransform)message._statUI[1].Transform).AnchoredPosition = new Vector2(110f, 0f);
 
-        message._badLabel = Tag(rect, "BAD LUCK", HpRed);
-        message._minorLabel = Tag(rect, "LUCKY!", Color.FromHex("#3FA34D"));
-        message._bigLabel = Tag(rect, "JACKPOT!", Color.FromHex("#E39B0B"));
+        message._badLabel = Tag(rect, "BAD LUCK", "journey_bad_luck", HpRed);
+        message._minorLabel = Tag(rect, "LUCKY!", "journey_lucky", Color.FromHex("#3FA34D"));
+        message._bigLabel = Tag(rect, "JACKPOT!", "journey_jackpot", Color.FromHex("#E39B0B"));
 
         message._replyColor = Color.FromHex("#E6EEFF");
         return go;
     }
 
-    private static GameObject Tag(RectTransform entry, string value, Color color)
+    private static GameObject Tag(RectTransform entry, string value, string localizationId, Color color)
     {
         var tag = Rect(value, entry, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-24f, -18f),
             new Vector2(200f, 46f));
         Fill(tag, color, ImageShape.RoundedRectangle, 23f);
-        Label("Text", tag, value, 28f, Color.White);
+        Localize(Label("Text", tag, value, 28f, Color.White), localizationId);
         tag.GameObject.SetActive(false);
         return tag.GameObject;
     }
@@ -242,33 +242,32 @@ public sealed class JourneyScene : ISceneLayout
         mid._normalStateColor = Color.FromHex("#4CAF50");
         mid._pressedStateColor = Color.FromHex("#43A047");
         mid._mainContent = content;
-        var fill = Fill(Stretch("Fill", button.Transform), Color.FromHex("#FFFFFF55"), ImageShape.RoundedRectangle, 36f);
+        var fill = Fill(Stretch("Fill", button.Transform), Color.FromHex("#FFFFFF40"), ImageShape.RoundedRectangle, 36f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         mid._fill = fill;
-        mid._simpleColor = Color.FromHex("#FFFFFF55");
-        mid._minorColor = Color.FromHex("#B9F6A6AA");
-        mid._bigColor = Color.FromHex("#FFD54FCC");
+        mid._simpleColor = Color.FromHex("#FFFFFF40");
+        mid._minorColor = Color.FromHex("#DCEDC8B3");
+        mid._bigColor = Color.FromHex("#FFCA28E6");
         content.SetAsLastSibling();
         mid._text = Label("Label", content, JourneyService.NextDayText, 64f, Color.White);
 
-        mid._badText1 = OutcomeText(root, "OH NO!", new Vector2(-150f, 170f), HpRed, 70f);
-        mid._badText2 = OutcomeText(root, "BAD LUCK!", new Vector2(150f, 250f), HpRed, 70f);
-        mid._minorText = OutcomeText(root, "LUCKY!", new Vector2(0f, 200f), Color.FromHex("#3FA34D"), 90f);
-        mid._bigText = OutcomeText(root, "JACKPOT!", new Vector2(0f, 230f), Color.FromHex("#F39C12"), 110f);
+        mid._badText1 = OutcomeText(root, "OH NO!", "journey_oh_no", new Vector2(-150f, 170f), HpRed, 70f);
+        mid._badText2 = OutcomeText(root, "BAD LUCK", "journey_bad_luck", new Vector2(150f, 250f), HpRed, 70f);
+        mid._minorText = OutcomeText(root, "LUCKY!", "journey_lucky", new Vector2(0f, 200f), Color.FromHex("#3FA34D"), 90f);
+        mid._bigText = OutcomeText(root, "JACKPOT!", "journey_jackpot", new Vector2(0f, 230f), Color.FromHex("#F39C12"), 110f);
         mid._minorParticles = Burst(root, "MinorParticles", new[] { Color.FromHex("#7ED957"), Color.FromHex("#FFFFFF"), Color.FromHex("#F5C542") }, 20);
         mid._bigParticles = Burst(root, "BigParticles", new[] { Color.FromHex("#F5C542"), Color.FromHex("#FF7043"), Color.FromHex("#FFFFFF"), Color.FromHex("#42A5F5") }, 40);
         mid._badParticles = Burst(root, "BadParticles", new[] { Color.FromHex("#6D4C41"), Color.FromHex("#9E9E9E"), Color.FromHex("#E2504A") }, 16);
         return mid;
     }
 
-    private static RectTransform OutcomeText(RectTransform root, string value, Vector2 position, Color color, float size)
+    private static RectTransform OutcomeText(RectTransform root, string value, string localizationId, Vector2 position, Color color, float size)
     {
         var rect = Centered(value, root, position, new Vector2(620f, 130f));
-        var shadow = LabelAt("Shadow", rect, new Vector2(4f, -5f), new Vector2(620f, 130f), value, size, Color.FromHex("#00000066"));
-        shadow.RaycastTarget = false;
-        LabelAt("Text", rect, Vector2.Zero, new Vector2(620f, 130f), value, size, color);
+        Localize(LabelAt("Shadow", rect, new Vector2(4f, -5f), new Vector2(620f, 130f), value, size, Color.FromHex("#00000066")), localizationId);
+        Localize(LabelAt("Text", rect, Vector2.Zero, new Vector2(620f, 130f), value, size, color), localizationId);
         rect.LocalScale = Vector3.Zero;
         return rect;
     }
@@ -278,7 +277,7 @@ public sealed class JourneyScene : ISceneLayout
         var rect = Centered(name, root, new Vector2(0f, 60f), new Vector2(10f, 10f));
         var burst = rect.GameObject.AddComponent<BurstParticles>();
         burst._colors = colors;
-        burst._count = count;
+        burst._count = count * 3 / 2;
         rect.GameObject.SetActive(false);
         return rect.GameObject;
     }
@@ -305,7 +304,7 @@ public sealed class JourneyScene : ISceneLayout
         return choice;
     }
 
-    private static RectTransform PopupCard(RectTransform canvas, string name, string title, Color ribbon, out GameObject root)
+    private static RectTransform PopupCard(RectTransform canvas, string name, string title, string titleId, Color ribbon, out GameObject root)
     {
         var rect = Stretch(name, canvas);
         root = rect.GameObject;
@@ -313,13 +312,14 @@ public sealed class JourneyScene : ISceneLayout
         Card("CardEdge", rect, new Vector2(0f, 40f), new Vector2(900f, 980f), Color.FromHex("#C9A877"), Color.FromHex("#00000055"), 48f, 14f);
         var card = Panel("Card", rect, new Vector2(0f, 48f), new Vector2(868f, 948f), Paper, 42f);
         var band = Panel("Ribbon", card.Transform, new Vector2(0f, 440f), new Vector2(760f, 130f), ribbon, 36f);
-        LabelAt("Title", band.Transform, Vector2.Zero, new Vector2(740f, 120f), title, 62f, Color.White);
+        Localize(LabelAt("Title", band.Transform, Vector2.Zero, new Vector2(740f, 120f), title, 62f, Color.White), titleId);
         return (RectTransform)card.Transform;
     }
 
     private static Text CoinsRow(RectTransform card, float y)
     {
-        LabelAt("CoinsCaption", card, new Vector2(0f, y + 70f), new Vector2(700f, 60f), "Coins earned", 40f, Color.FromHex("#8A7560"));
+        Localize(LabelAt("CoinsCaption", card, new Vector2(0f, y + 70f), new Vector2(700f, 60f), "Coins earned", 40f, Color.FromHex("#8A7560")),
+            "journey_coins_earned");
         var pill = Panel("CoinsPill", card, new Vector2(0f, y - 10f), new Vector2(420f, 110f), Color.FromHex("#FFF0C2"), 55f);
         CoinIcon(pill.Transform, new Vector2(-130f, 0f), 80f);
         return LabelAt("CoinsCount", pill.Transform, new Vector2(40f, 0f), new Vector2(260f, 100f), "0", 64f, Color.FromHex("#B7791F"));
@@ -329,14 +329,14 @@ public sealed class JourneyScene : ISceneLayout
     {
         var button = Button("CloseButton", card, new Vector2(0f, y), new Vector2(520f, 150f), Color.FromHex("#4CAF50"), Color.FromHex("#2E7D32"),
             out var content);
-        Label("Label", content, "Close", 58f, Color.White);
+        Localize(Label("Label", content, "Close", 58f, Color.White), "journey_close");
         button.Transition = Transition.ColorTint;
         return button;
     }
 
     private static JourneyEndPopup BuildEndPopup(RectTransform canvas)
     {
-        var card = PopupCard(canvas, "JourneyEndPopup", "JOURNEY COMPLETE", Color.FromHex("#E39B0B"), out var root);
+        var card = PopupCard(canvas, "JourneyEndPopup", "JOURNEY COMPLETE", "journey_complete", Color.FromHex("#E39B0B"), out var root);
         var popup = root.AddComponent<JourneyEndPopup>();
         var message = LabelAt("Message", card, new Vector2(0f, 170f), new Vector2(740f, 300f), "", 44f, Ink, TextAnchor.MiddleCenter, bold: false);
         popup._message = message;
@@ -348,10 +348,10 @@ public sealed class JourneyScene : ISceneLayout
 
     private static JourneyLosePopup BuildLosePopup(RectTransform canvas)
     {
-        var card = PopupCard(canvas, "JourneyLosePopup", "YOU HAVE FALLEN", Color.FromHex("#B03A48"), out var root);
+        var card = PopupCard(canvas, "JourneyLosePopup", "YOU HAVE FALLEN", "journey_lost", Color.FromHex("#B03A48"), out var root);
         var popup = root.AddComponent<JourneyLosePopup>();
-        LabelAt("Message", card, new Vector2(0f, 190f), new Vector2(740f, 220f), "Your journey ends here.\nRest, and try the road again.",
-            44f, Ink, TextAnchor.MiddleCenter, bold: false);
+        Localize(LabelAt("Message", card, new Vector2(0f, 190f), new Vector2(740f, 220f), "Your journey ends here.\nRest, and try the road again.",
+            44f, Ink, TextAnchor.MiddleCenter, bold: false), "journey_lost_text");
         popup._coinsCount = CoinsRow(card, -60f);
         CloseButton(card, -340f).Clicked += popup.Close;
         root.SetActive(false);

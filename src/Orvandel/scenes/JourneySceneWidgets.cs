@@ -87,6 +87,15 @@ internal static class JourneySceneWidgets
         return text;
     }
 
+    /// <summary>Takes the label's text from the localization table by <paramref name="id"/> when it starts.</summary>
+    public static Text Localize(Text text, string id)
+    {
+        var localizator = text.GameObject.AddComponent<TextLocalizator>();
+        localizator.LocalizationId = id;
+        localizator._text = text;
+        return text;
+    }
+
     public static GameObject HeartIcon(Transform parent, Vector2 position, float size, Color color, bool plus = false)
     {
         var root = Centered("HeartIcon", parent, position, new Vector2(size, size));

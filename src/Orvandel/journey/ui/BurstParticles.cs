@@ -9,10 +9,10 @@ public class BurstParticles : Component
 {
     public Color[] _colors = { Color.White };
     public int _count = 18;
-    public float _speed = 700f;
+    public float _speed = 900f;
     public float _lifetime = 0.8f;
     public float _gravity = -1400f;
-    public float _size = 22f;
+    public float _size = 30f;
 
     private readonly List<(RectTransform Rect, Image Image, Vector2 Velocity, float Spin)> _bits = new();
     private float _age;
