@@ -10,6 +10,7 @@ var cases = new List<BenchCase>
     new GameSaveCase(),
     new GameLoadCase(),
     new JourneyWalkCase(),
+    new FightCircleCase(),
     new FullScreenUiCase(),
     new GameStartupCase(),
 };

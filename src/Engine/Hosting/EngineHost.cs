@@ -207,8 +207,8 @@ public sealed class EngineHost : IDisposable
         _context.Pump();
         Scenes.DestroyAll();
         _context.Pump();
-        try { Prefs.Save(); }
-        catch (IOException ex) { Log.Exception(ex, "Prefs"); }
+        // Preferences report their own write failures and keep the changes pending.
+        Prefs.Save();
     }
 
     public void Dispose()

@@ -87,32 +87,11 @@ public sealed partial class Tweens
     public int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var killed = 0;
-        var count = _active.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var tween = _active[i];
-            if (!tween.IsActive || tween.Parent is not null || !Equals(tween.Target, target)) continue;
-            tween.Kill(complete);
-            killed++;
-        }
-        return killed;
+        return KillRunning(target, complete);
     }
 
     /// <summary>Kills every running tween; returns how many.</summary>
-    public int KillAll(bool complete = false)
-    {
-        var killed = 0;
-        var count = _active.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var tween = _active[i];
-            if (!tween.IsActive || tween.Parent is not null) continue;
-            tween.Kill(complete);
-            killed++;
-        }
-        return killed;
-    }
+    public int KillAll(bool complete = false) => KillRunning(null, complete);
 
     /// <summary>Calls <paramref name="onUpdate"/> with values from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public Tween Float(float from, float to, float seconds, Action<float> onUpdate)
@@ -171,6 +150,23 @@ public sealed partial class Tweens
     }
 
     internal void QueueEnded(Tween tween) => _ended.Add(tween);
+
+    /// <summary>Kills the running root tweens of <paramref name="target"/>, or all of them when it is null. Tweens
+    /// created by a kill callback start on the next update and are left alone.</summary>
+    private int KillRunning(object? target, bool complete)
+    {
+        var killed = 0;
+        var count = _active.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _active[i];
+            if (!tween.IsActive || tween.Parent is not null) continue;
+            if (target is not null && !Equals(tween.Target, target)) continue;
+            tween.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
 
     private T Add<T>(T tween) where T : Tween
     {

@@ -55,7 +55,14 @@ public sealed class Canvas : Component
         rect.OwnCanvas = this;
     }
 
-    protected override void OnEnable() => Host.Events.Register(this);
+    protected override void OnEnable()
+    {
+        Host.Events.Register(this);
+        // Fit at once, so that sizes read before the next frame (a text's preferred height while a scene starts) are
+        // those of the window rather than of an unfitted rectangle.
+        FitToScreen(Host.Screen.Width, Host.Screen.Height);
+        if (FindParentCanvas() is null) LayoutRebuilder.Rebuild(RectTransform);
+    }
 
     protected override void OnDisable() => Host.Events.Unregister(this);
 

@@ -21,8 +21,8 @@ internal static class FightSceneHud
     public const string RectOverlayShader = "shaders/tutorial_overlay_rect.fs";
 
     // The joystick takes the middle band of the screen, edge to edge, so a tap on either half can roll;
-    // the bars and the attack button sit below it, the enemy's bar above it.
-    public const float JoystickAreaBottom = 400f;
+    // the bars and the attack button sit below it, clear of the ad banner's strip, the enemy's bar above it.
+    public const float JoystickAreaBottom = 480f;
     public const float JoystickAreaTop = 1560f;
 
     private static readonly Color Ink = Color.FromHex("#1E2638");
@@ -63,7 +63,7 @@ internal static class FightSceneHud
         // The spotlight is centred on its target's pivot, so both targets keep theirs in the middle.
         var rollTap = Rect(root, "RollTapPosition", Vector2.Zero, Vector2.Zero, Centre, new Vector2(830f, 960f), new Vector2(200f, 200f));
 
-        var notificationRoot = Rect(root, "Notifications", Centre, new Vector2(0f, 260f), new Vector2(900f, 140f));
+        var notificationRoot = Rect(root, "Notifications", Centre, new Vector2(0f, 470f), new Vector2(900f, 140f));
         var templates = BuildToastTemplates(scene);
 
         var fightSign = BuildSign(root, "FightSign", "FIGHT!", Gold, Color.FromHex("#8E2A22"));
@@ -107,15 +107,13 @@ internal static class FightSceneHud
 
     private static void BuildPlayerPanel(Transform root, List<StatBar> bars)
     {
-        var panel = Rect(root, "PlayerBars", new Vector2(0f, 0f), new Vector2(40f, 70f), new Vector2(560f, 260f));
-        panel.Pivot = Vector2.Zero;
-        panel.AnchoredPosition = new Vector2(40f, 70f);
+        var panel = Rect(root, "PlayerBars", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(30f, 185f), new Vector2(560f, 220f));
         Panel(Fill(panel, "Back"), Color.FromHex("#1B243890"), ImageShape.RoundedRectangle, 40f);
 
-        bars.Add(Bar(panel, "PlayerHpBar", StatBar.StatBarType.PlayerHp, new Vector2(60f, 60f), new Vector2(440f, 56f), Hp, Danger));
-        Heart(panel, new Vector2(-214f, 60f));
-        bars.Add(Bar(panel, "StaminaBar", StatBar.StatBarType.PlayerStamina, new Vector2(60f, -50f), new Vector2(440f, 56f), Stamina, Color.FromHex("#FF6E6E")));
-        Bolt(panel, new Vector2(-214f, -50f));
+        bars.Add(Bar(panel, "PlayerHpBar", StatBar.StatBarType.PlayerHp, new Vector2(40f, 50f), new Vector2(440f, 60f), Hp, Danger));
+        Heart(panel, new Vector2(-230f, 50f));
+        bars.Add(Bar(panel, "StaminaBar", StatBar.StatBarType.PlayerStamina, new Vector2(40f, -50f), new Vector2(440f, 60f), Stamina, Color.FromHex("#FF6E6E")));
+        Bolt(panel, new Vector2(-230f, -50f));
     }
 
     private static void BuildEnemyPanel(Transform root, List<StatBar> bars)
@@ -175,18 +173,18 @@ internal static class FightSceneHud
 
     private static PlayerAttackButton BuildAttackButton(Transform root)
     {
-        var rect = Rect(root, "AttackButton", new Vector2(1f, 0f), new Vector2(1f, 0f), Centre, new Vector2(-200f, 220f), new Vector2(280f, 280f));
+        var rect = Rect(root, "AttackButton", new Vector2(1f, 0f), new Vector2(1f, 0f), Centre, new Vector2(-195f, 320f), new Vector2(280f, 280f));
         Panel(Fill(rect, "Lip"), Darker(Attack, 0.7f), ImageShape.Ellipse).RectTransform.AnchoredPosition = new Vector2(0f, -12f);
         var face = Panel(Fill(rect, "Face"), Attack, ImageShape.Ellipse);
         var content = Rect(rect, "Content", Centre, new Vector2(0f, 6f), new Vector2(280f, 280f));
         Panel(Fill(content, "Ring", 22f), Color.FromHex("#FFFFFF30"), ImageShape.Ellipse);
-        var blade = Panel(content, "Blade", Centre, new Vector2(10f, 30f), new Vector2(30f, 150f), Cream, ImageShape.RoundedRectangle, 8f);
+        var blade = Panel(content, "Blade", Centre, new Vector2(10f, 50f), new Vector2(30f, 130f), Cream, ImageShape.RoundedRectangle, 8f);
         blade.Transform.LocalRotation = MathX.Euler(0f, 0f, -40f);
-        var guard = Panel(content, "Guard", Centre, new Vector2(-28f, -14f), new Vector2(90f, 22f), Gold, ImageShape.RoundedRectangle, 8f);
+        var guard = Panel(content, "Guard", Centre, new Vector2(-22f, 12f), new Vector2(84f, 22f), Gold, ImageShape.RoundedRectangle, 8f);
         guard.Transform.LocalRotation = MathX.Euler(0f, 0f, -40f);
-        var grip = Panel(content, "Grip", Centre, new Vector2(-52f, -42f), new Vector2(22f, 54f), Color.FromHex("#6B3E1E"), ImageShape.RoundedRectangle, 6f);
+        var grip = Panel(content, "Grip", Centre, new Vector2(-42f, -12f), new Vector2(22f, 48f), Color.FromHex("#6B3E1E"), ImageShape.RoundedRectangle, 6f);
         grip.Transform.LocalRotation = MathX.Euler(0f, 0f, -40f);
-        LocalizedLabel(Rect(content, "Label", Bottom, new Vector2(0f, -70f), new Vector2(360f, 60f)), "fight_attack", 44f, Cream, TextAnchor.MiddleCenter, bold: true);
+        LocalizedLabel(Rect(content, "Label", Bottom, new Vector2(0f, 42f), new Vector2(240f, 56f)), "fight_attack", 40f, Cream, TextAnchor.MiddleCenter, bold: true);
 
         var hit = rect.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
@@ -200,7 +198,8 @@ internal static class FightSceneHud
 
     private static FightMoveTutorial BuildFingerHint(Transform root)
     {
-        var hint = Rect(root, "FingerHint", Bottom, new Vector2(0f, 620f), new Vector2(420f, 240f));
+        // Between the fighter's head and the enemy's feet, where the eye already is.
+        var hint = Rect(root, "FingerHint", Bottom, new Vector2(0f, 830f), new Vector2(420f, 240f));
         var track = Panel(hint, "Track", Centre, new Vector2(0f, 90f), new Vector2(300f, 16f), Color.FromHex("#FFFFFF60"), ImageShape.RoundedRectangle, 8f);
         Panel(track.RectTransform, "ArrowL", new Vector2(0f, 0.5f), new Vector2(-16f, 0f), new Vector2(30f, 30f), Color.FromHex("#FFFFFFA0"), ImageShape.Ellipse);
         Panel(track.RectTransform, "ArrowR", new Vector2(1f, 0.5f), new Vector2(16f, 0f), new Vector2(30f, 30f), Color.FromHex("#FFFFFFA0"), ImageShape.Ellipse);
@@ -262,7 +261,8 @@ internal static class FightSceneHud
     private static GameObject BuildRollMessage(Transform root, RectTransform rollTap)
     {
         var message = Fill(root, "RollMessage");
-        var ring = Panel(message, "TapRing", new Vector2(0f, 0f), rollTap.AnchoredPosition, new Vector2(170f, 170f), Color.FromHex("#FFFFFF30"), ImageShape.Ellipse);
+        var ring = Panel(Rect(message, "TapRing", Vector2.Zero, Vector2.Zero, Centre, rollTap.AnchoredPosition, new Vector2(170f, 170f)),
+            Color.FromHex("#FFFFFF30"), ImageShape.Ellipse);
         Panel(Fill(ring.RectTransform, "Dot", 50f), Color.FromHex("#FFFFFFC0"), ImageShape.Ellipse);
         LocalizedLabel(Rect(message, "Text", Centre, new Vector2(0f, 420f), new Vector2(900f, 260f)), "fight_tutorial_roll", 68f, Cream, TextAnchor.MiddleCenter, bold: true);
         message.GameObject.SetActive(false);
@@ -272,7 +272,7 @@ internal static class FightSceneHud
     private static GameObject BuildAttackMessage(Transform root)
     {
         var message = Fill(root, "AttackMessage");
-        LocalizedLabel(Rect(message, "Text", Bottom, new Vector2(0f, 560f), new Vector2(900f, 260f)), "fight_tutorial_attack", 68f, Cream, TextAnchor.MiddleCenter, bold: true);
+        LocalizedLabel(Rect(message, "Text", Bottom, new Vector2(0f, 700f), new Vector2(900f, 260f)), "fight_tutorial_attack", 68f, Cream, TextAnchor.MiddleCenter, bold: true);
         message.GameObject.SetActive(false);
         return message.GameObject;
     }
@@ -293,10 +293,11 @@ internal static class FightSceneHud
 
         var coins = Rect(card, "Coins", Centre, new Vector2(0f, -60f), new Vector2(560f, 150f));
         Panel(Fill(coins, "Back"), Color.FromHex("#1B243818"), ImageShape.RoundedRectangle, 40f);
-        LocalizedLabel(Rect(coins, "Caption", new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(300f, 80f)), "fight_lose_coins", 42f, Ink, TextAnchor.MiddleCenter);
-        var coin = Panel(coins, "Coin", Centre, new Vector2(60f, 0f), new Vector2(90f, 90f), Color.FromHex("#C98F1E"), ImageShape.Ellipse);
+        var left = new Vector2(0f, 0.5f);
+        LocalizedLabel(Rect(coins, "Caption", left, new Vector2(40f, 0f), new Vector2(260f, 80f)), "fight_lose_coins", 46f, Ink, TextAnchor.MiddleLeft);
+        var coin = Panel(coins, "Coin", left, new Vector2(300f, 0f), new Vector2(90f, 90f), Color.FromHex("#C98F1E"), ImageShape.Ellipse);
         Panel(Fill(coin.RectTransform, "Face", 8f), Color.FromHex("#F6C343"), ImageShape.Ellipse);
-        var count = Label(Rect(coins, "Count", new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(200f, 100f)), "0", 72f, Ink, TextAnchor.MiddleLeft, bold: true);
+        var count = Label(Rect(coins, "Count", left, new Vector2(410f, 0f), new Vector2(140f, 100f)), "0", 72f, Ink, TextAnchor.MiddleLeft, bold: true);
 
         var menu = Button(card, "MenuButton", Bottom, new Vector2(0f, 150f), new Vector2(520f, 150f), Color.FromHex("#5CC45A"));
         LocalizedLabel(Fill((RectTransform)menu.Transform.Find("Face")!, "Label"), "back_to_menu", 64f, Color.White, TextAnchor.MiddleCenter, bold: true);

@@ -15,7 +15,7 @@ internal static class FightSceneWorld
     public const string FighterController = "animations/fighter";
     public static readonly Vector3 FighterStart = new(-5f, 0f, 0f);
     // Behind the fighter on the x line and high enough to see over the closed gate behind it.
-    public static readonly Vector3 CameraStart = new(-9.6f, 5.4f, 0f);
+    public static readonly Vector3 CameraStart = new(-11f, 6f, 0f);
     private const float TelegraphRadius = 7f;
 
     /// <summary>Every enemy of the designer data, with its look; a body's object name is the enemy's name.</summary>

@@ -248,8 +248,8 @@ public sealed class JourneyScene : ISceneLayout
         fill.FillAmount = 0f;
         mid._fill = fill;
         mid._simpleColor = Color.FromHex("#FFFFFF40");
-        mid._minorColor = Color.FromHex("#FFF59D66");
-        mid._bigColor = Color.FromHex("#FFB30099");
+        mid._minorColor = Color.FromHex("#DCEDC8B3");
+        mid._bigColor = Color.FromHex("#FFCA28E6");
         content.SetAsLastSibling();
         mid._text = Label("Label", content, JourneyService.NextDayText, 64f, Color.White);
 

@@ -47,12 +47,8 @@ public sealed class LocalizationService : IInitializable, IDisposable
     }
 
     /// <summary>The text for an id, with each backslash-n turned into a line feed; "*NO_LOC*" for a missing or empty entry.</summary>
-    public string Localize(string locID)
-    {
-        if (!_localization.TryGetValue(locID ?? "", out var text) || string.IsNullOrEmpty(text))
-            return NoLocalization;
-        return text.Replace("\\n", "\n");
-    }
+    public string Localize(string locID) =>
+        _localization.TryGetValue(locID ?? "", out var text) && text.Length > 0 ? text : NoLocalization;
 
     internal void Fill(LocalizationCollection collection, Language language)
     {
@@ -66,12 +62,14 @@ public sealed class LocalizationService : IInitializable, IDisposable
         var map = new Dictionary<string, string>();
         foreach (var row in _collection.Localizations)
         {
-            map[row.Id ?? ""] = _currentLanguage switch
+            var text = _currentLanguage switch
             {
                 Language.Eng => row.Eng,
                 Language.Ru => row.Ru,
                 _ => NoLocalization,
             };
+            // The table writes line breaks as backslash-n; turned into line feeds once here, not on every lookup.
+            map[row.Id ?? ""] = (text ?? "").Replace("\\n", "\n");
         }
         _localization = map;
     }

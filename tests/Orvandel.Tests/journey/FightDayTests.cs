@@ -76,6 +76,27 @@ public class FightDayTests
     }
 
     [Fact]
+    public void A_fight_won_in_the_real_arena_brings_the_player_back_to_walk_on()
+    {
+        using var game = JourneyTestGame.Start(FightJourney(Quiet("calm", "Calm.")));
+        game.NextDay();
+        game.Test.Click(game.Buttons.MidButton);
+        Orvandel.Fight.FightRuntimeModel Fight() =>
+            game.Host.Scenes.GetByName(EnvironmentScrollService.FightSceneName)!.Container!.Resolve<Orvandel.Fight.FightRuntimeModel>();
+        game.Test.RunUntil(() => game.Host.Scenes.GetByName(EnvironmentScrollService.FightSceneName)?.Container != null, 10f, "the arena");
+        game.Test.RunUntil(() => Fight().EnemyMaxHp > 0, 5f, "the arena's fight");
+        game.Test.StepSeconds(1f);
+        Fight().EnemyHp = 0f;
+        game.Test.RunUntil(() => game.Chat.Messages[^1].Message == "The wolf runs off.", 20f, "the response after the win");
+        game.Test.RunUntil(() => game.IsNextDayReady, 5f, "Next day after the fight");
+        Assert.Null(game.Host.Scenes.GetByName(EnvironmentScrollService.FightSceneName));
+        Assert.Same(game.Journey, game.Host.Scenes.ActiveScene);
+        Assert.True(game.Resolve<JourneyPlayerView>().GameObject.ActiveSelf);
+        Assert.True(game.Resolve<JourneyPlayerMovementService>().IsMoving);
+        Assert.Equal(1f, game.Host.Time.TimeScale);
+    }
+
+    [Fact]
     public void A_lost_fight_never_returns_to_the_journey()
     {
         var (game, _) = PlayUntilTheArena();

@@ -17,6 +17,7 @@ public class JourneyChat : Component
     public float _spacing = 24f;
 
     private readonly List<JourneyChatMessage> _messages = new();
+    private float _laidWidth = -1f;
 
     public IReadOnlyList<JourneyChatMessage> Messages => _messages;
 
@@ -55,7 +56,6 @@ public class JourneyChat : Component
 
     private Task Finish(JourneyChatMessage entry)
     {
-        entry.FitHeight();
         Relayout();
         float lastMsgHeight = ((RectTransform)entry.Transform).SizeDelta.Y;
         return AnimateScroll(lastMsgHeight);
@@ -75,12 +75,21 @@ public class JourneyChat : Component
         await tween.AsTask(GameObject.Scene?.Lifetime ?? CancellationToken.None);
     }
 
-    /// <summary>Stacks the entries from the top of the content and grows the content to hold them.</summary>
+    // Text wraps by the log's width, which the canvas scaler may change after an entry was sized.
+    protected override void LateUpdate()
+    {
+        if (_messages.Count > 0 && _messagesRoot.Rect.Width != _laidWidth)
+            Relayout();
+    }
+
+    /// <summary>Sizes every entry to its text and stacks them from the top of the content, which grows to hold them.</summary>
     private void Relayout()
     {
+        _laidWidth = _messagesRoot.Rect.Width;
         float y = -_spacing;
         foreach (var entry in _messages)
         {
+            entry.FitHeight();
             var rect = (RectTransform)entry.Transform;
             rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y);
             y -= rect.SizeDelta.Y + _spacing;
