@@ -1,17 +1,5 @@
 namespace Engine.Logging;
 
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
-public interface ILogSink
-{
-    void Write(LogLevel level, string line);
-}
-
 /// <summary>The engine log. Sinks belong to the host, so a test can read what was written.</summary>
 public sealed class Log
 {
@@ -34,55 +22,32 @@ public sealed class Log
     /// <summary>An exception that escaped a flow nobody awaited.</summary>
     public void Unhandled(Exception ex) => Write(LogLevel.Error, $"[Unhandled] {ex}");
 
+    /// <summary>Writes to every sink. A sink that cannot write (a full disk) does not stop the others or the game;
+    /// the others get a line saying so.</summary>
     public void Write(LogLevel level, string line)
     {
         foreach (var sink in _sinks)
         {
-            try { sink.Write(level, line); }
-            catch (IOException) { }
+            var error = TryWrite(sink, level, line);
+            if (error is null) continue;
+            foreach (var other in _sinks)
+            {
+                if (other != sink)
+                    TryWrite(other, LogLevel.Error, $"[Log] {sink.GetType().Name} could not write: {error.Message}");
+            }
         }
     }
-}
 
-public sealed class ConsoleLogSink : ILogSink
-{
-    public LogLevel MinLevel { get; init; } = LogLevel.Info;
-
-    public void Write(LogLevel level, string line)
+    private static IOException? TryWrite(ILogSink sink, LogLevel level, string line)
     {
-        if (level < MinLevel) return;
-        (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(level == LogLevel.Info ? line : $"{level}: {line}");
+        try
+        {
+            sink.Write(level, line);
+            return null;
+        }
+        catch (IOException ex)
+        {
+            return ex;
+        }
     }
-}
-
-/// <summary>Appends to a log file in the data folder, started fresh each run.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
-{
-    private readonly StreamWriter _writer;
-
-    public FileLogSink(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        _writer = new StreamWriter(path, append: false) { AutoFlush = true };
-    }
-
-    public void Write(LogLevel level, string line) => _writer.WriteLine($"{level,-7} {line}");
-
-    public void Dispose() => _writer.Dispose();
-}
-
-/// <summary>Keeps every line in memory; tests assert on it.</summary>
-public sealed class MemoryLogSink : ILogSink
-{
-    private readonly List<(LogLevel Level, string Line)> _entries = new();
-
-    public IReadOnlyList<(LogLevel Level, string Line)> Entries => _entries;
-    public IEnumerable<string> Lines => _entries.Select(e => e.Line);
-    public IEnumerable<string> Errors => _entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Line);
-
-    public void Write(LogLevel level, string line) => _entries.Add((level, line));
-
-    public bool Contains(string fragment) => _entries.Any(e => e.Line.Contains(fragment, StringComparison.Ordinal));
-
-    public void Clear() => _entries.Clear();
 }

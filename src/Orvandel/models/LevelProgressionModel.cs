@@ -28,8 +28,7 @@ public sealed class LevelProgressionModel : ISavable
     /// <summary>Rejects a missing or foreign record, which the save reader reports.</summary>
     public void Deserialize(ISaveData saveData)
     {
-        if (saveData is not SaveData data)
-            throw new InvalidCastException($"{nameof(LevelProgressionModel)} expects its own record, got {saveData?.GetType().FullName ?? "null"}");
+        var data = SaveRecord.Expect<SaveData>(saveData, nameof(LevelProgressionModel));
         CurrentJourneyIndex = data.CurrentJourneyIndex;
     }
 

@@ -40,16 +40,16 @@ public sealed partial class SaveService : IInitializable
         Load();
     }
 
+    /// <summary>Writes every record. A failure, in a savable's record or in the write, is logged and the last save
+    /// stays as it was: a save never stops the scene switch, pause or quit that asked for it.</summary>
     public void SaveGame()
     {
-        var data = new Dictionary<string, ISaveData>();
-        foreach (var savable in _savables)
-            data[savable.GetType().FullName!] = savable.Serialize();
-        var json = SaveFileCodec.ToJson(new SaveFile(data, _wallClock.Now.Ticks), _serializerSettings);
-        if (string.IsNullOrEmpty(json))
-            return;
         try
         {
+            var data = new Dictionary<string, ISaveData>();
+            foreach (var savable in _savables)
+                data[savable.GetType().FullName!] = savable.Serialize();
+            var json = SaveFileCodec.ToJson(new SaveFile(data, _wallClock.Now.Ticks), _serializerSettings);
             var text = SaveFileCodec.Encrypt(json, Kek);
             WriteAtomically(SaveFilePath, text);
             _preferences.Save();

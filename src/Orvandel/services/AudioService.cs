@@ -108,8 +108,7 @@ public sealed class AudioService : IInitializable, ISavable, IDisposable
     /// <summary>Rejects a missing or foreign record, which the save reader reports.</summary>
     public void Deserialize(ISaveData saveData)
     {
-        if (saveData is not SaveData data)
-            throw new InvalidCastException($"{nameof(AudioService)} expects its own record, got {saveData?.GetType().FullName ?? "null"}");
+        var data = SaveRecord.Expect<SaveData>(saveData, nameof(AudioService));
         SoundsActive = data.SoundActive;
         MusicActive = data.MusicActive;
     }

@@ -192,4 +192,46 @@ public class SaveServiceTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    /// <summary>A savable whose record is not one the save file may carry.</summary>
+    private sealed class UnlistedSavable : ISavable
+    {
+        public ISaveData Serialize() => new UnlistedRecord();
+
+        public void Deserialize(ISaveData saveData)
+        {
+        }
+
+        public sealed class UnlistedRecord : ISaveData
+        {
+        }
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_is_logged_and_leaves_the_last_save_in_place()
+    {
+        var folder = NewFolder();
+        try
+        {
+            using (var first = new Run(folder))
+            {
+                first.Get<TutorialModel>().CurrentStep = 2;
+                first.Save.SaveGame();
+            }
+
+            using (var second = new Run(folder, beforeStart: run => run.Context.Container.Bind<UnlistedSavable>()))
+            {
+                second.Get<TutorialModel>().CurrentStep = 5;
+                second.Save.SaveGame();
+                Assert.Single(second.Context.Test.Logs.Errors, l => l.Contains("save failed"));
+            }
+
+            using var third = new Run(folder);
+            Assert.Equal(2, third.Get<TutorialModel>().CurrentStep);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

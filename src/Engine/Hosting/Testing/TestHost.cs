@@ -6,19 +6,6 @@ using Engine.Time;
 
 namespace Engine.Hosting.Testing;
 
-public sealed class TestHostOptions
-{
-    public float Step { get; init; } = 1f / 60f;
-    public int ScreenWidth { get; init; } = 1080;
-    public int ScreenHeight { get; init; } = 1920;
-    public int RandomSeed { get; init; } = 12345;
-    public string? DataPath { get; init; }
-    public string? ContentPath { get; init; }
-    public string? SystemLanguage { get; init; } = "English";
-    public DateTime? StartDate { get; init; }
-    public bool IsDebugBuild { get; init; }
-}
-
 /// <summary>
 /// Drives a headless host for tests: null back ends, a temp data folder, a manual clock stepping a fixed time, pointer
 /// input in screen pixels (y-up; the default 1080 × 1920 screen is the reference canvas). Each press and each release

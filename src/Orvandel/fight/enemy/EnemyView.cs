@@ -64,8 +64,6 @@ public class EnemyView : Component
 
     public void PlayAttackFx(string id)
     {
-        if (_attackFxs.Count == 0)
-            Start();
         // A swing state without its effect is a designer data error: the enemy AI logs the missing key.
         _attackFxs[id].Play(withChildren: true);
     }

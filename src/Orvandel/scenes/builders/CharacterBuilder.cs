@@ -5,13 +5,6 @@ using Engine.Rendering;
 
 namespace Orvandel.Scenes.Builders;
 
-/// <summary>Colours of a character of primitives.</summary>
-public sealed record CharacterLook(Color Skin, Color Body, Color Legs, Color Hair, Color? Accent = null)
-{
-    public static readonly CharacterLook Hero = new(
-        Color.FromHex("#F1C27D"), Color.FromHex("#2E86DE"), Color.FromHex("#34495E"), Color.FromHex("#6B3E1E"), Color.FromHex("#C0392B"));
-}
-
 /// <summary>
 /// Builds a character of lit primitives about 1.8 units tall, facing +z, its feet at the origin. The parts are the
 /// joints a procedural pose turns: "Body" at the feet, "Head" at the neck, "ArmL"/"ArmR" at the shoulders and

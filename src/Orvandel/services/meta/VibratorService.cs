@@ -58,8 +58,7 @@ public sealed class VibratorService : ISavable
     /// <summary>Rejects a missing or foreign record, which the save reader reports.</summary>
     public void Deserialize(ISaveData saveData)
     {
-        if (saveData is not SaveData data)
-            throw new InvalidCastException($"{nameof(VibratorService)} expects its own record, got {saveData?.GetType().FullName ?? "null"}");
+        var data = SaveRecord.Expect<SaveData>(saveData, nameof(VibratorService));
         VibratorActive = data.VibratorActive;
     }
 

@@ -1,0 +1,11 @@
+namespace Engine.Rendering;
+
+public enum PrimitiveShape
+{
+    Box,
+    Sphere,
+    Cylinder,
+    Capsule,
+    Plane,
+    Cone,
+}

@@ -1,0 +1,6 @@
+namespace Engine.Time;
+
+public sealed class SystemWallClock : IWallClock
+{
+    public DateTime Now => DateTime.Now;
+}
