@@ -63,15 +63,7 @@ internal sealed class FightTestGame : IDisposable
         Journey.Buttons.MidButton.GameObject.ActiveInHierarchy && Journey.Buttons.MidButton.IsInteractable && Journey.Buttons.MidButton.Label == "Fight";
 
     /// <summary>Waits until the fighter takes input: 2 s after the arena's start.</summary>
-    public void WaitForControl() => Test.RunUntil(() => FighterView.GameObject.ActiveSelf && Test.Host.Time.Time > 0f && IsControllable, 5f, "fighter control");
-
-    private bool IsControllable => FighterControlField();
-
-    private bool FighterControlField()
-    {
-        var field = typeof(FightPlayerService).GetField("_ignorePlayerInput", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
-        return !(bool)field.GetValue(Fighter)!;
-    }
+    public void WaitForControl() => Test.RunUntil(() => FighterView.GameObject.ActiveSelf && Fighter.AcceptsInput, 5f, "fighter control");
 
     public Vector2 ScreenCentreOf(GameObject element)
     {

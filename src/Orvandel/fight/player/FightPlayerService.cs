@@ -67,6 +67,9 @@ public partial class FightPlayerService : IInitializable, ITickable, IDisposable
     public bool IsRolling => _state == MovementState.Rolling;
     public MovementState State => _state;
 
+    /// <summary>False during the opening sequence, the first 2 s of the fight.</summary>
+    public bool AcceptsInput => !_ignorePlayerInput;
+
     private Transform Fighter => _playerView.Transform;
 
     public void Initialize() => Opening().Forget();

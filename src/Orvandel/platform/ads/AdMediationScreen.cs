@@ -119,10 +119,12 @@ public sealed class AdMediationScreen : IAdMediationScreen
         if (_root != null && _root.IsAlive) return;
         _root = OverlayUi.Canvas("AdMediationOverlay", null, SortingOrder);
 
-        // Banner: the standard phone banner's proportions (320 × 50), scaled to the reference width.
+        // Banner: a phone banner's size in dp at any window shape (see BannerFit); this size is the portrait reference.
         var banner = OverlayUi.Rect(_root.Transform, "Banner", new Vector2(0.5f, 0f), new Vector2(0f, 5f), new Vector2(1000f, 150f));
         _banner = OverlayUi.Button(banner, Placeholder, "", 44f, () => _bannerClicked?.Invoke());
         _bannerText = banner.Find("Label")!.GameObject.GetComponent<Text>()!;
+        var fit = banner.GameObject.AddComponent<BannerFit>();
+        fit.Label = _bannerText;
         banner.GameObject.SetActive(false);
 
         var fullscreen = OverlayUi.Stretch(_root.Transform, "Fullscreen");

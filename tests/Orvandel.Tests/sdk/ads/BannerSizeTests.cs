@@ -1,0 +1,47 @@
+using Engine.Hosting.Testing;
+using Engine.UI;
+using Orvandel.Scenes;
+using Platform.Ui;
+using Services;
+
+namespace Orvandel.Tests.Sdk.Ads;
+
+public class BannerSizeTests
+{
+    /// <summary>
+    /// The banner is a 50 dp strip (a dp being the shorter side over 360) at the bottom centre at any window shape;
+    /// on wide windows it once grew with the width and covered the menu's play button.
+    /// </summary>
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 800)]
+    [InlineData(1920, 1080)]
+    public void The_banner_is_a_phone_banner_strip_that_leaves_the_play_button_free(int width, int height)
+    {
+        using var game = GameTestHost.Start(options: new TestHostOptions { ScreenWidth = width, ScreenHeight = height });
+        game.RunUntilSceneShown(SceneLoadService.CoreSceneName);
+        game.Restart();
+        game.RunUntilSceneShown(MetaScene.SceneName);
+        game.Test.StepSeconds(3f);
+
+        var fits = game.Test.FindComponents<BannerFit>();
+        var banner = Rect(fits.Single(f => !f.Backdrop));
+        var backdrop = Rect(fits.Single(f => f.Backdrop));
+        Assert.True(fits.Single(f => !f.Backdrop).GameObject.ActiveInHierarchy, "the banner is shown");
+
+        var dp = Math.Min(width, height) / 360f;
+        Assert.InRange(banner.Height, 50f * dp - 1f, 50f * dp + 1f);
+        Assert.InRange(banner.Width, 300f * dp, Math.Min(width, 728f * dp) + 1f);
+        Assert.InRange(banner.X + banner.Width / 2f, width / 2f - 1f, width / 2f + 1f);
+        Assert.InRange(banner.Y, 0f, 4f * dp);
+        Assert.InRange(backdrop.Width, width - 1f, width + 1f);
+        Assert.True(backdrop.Y + backdrop.Height >= banner.Y + banner.Height - 0.5f, "the backdrop reaches the banner's top");
+
+        var play = Rect(game.Find(MetaScene.PlayButtonName).GetComponent<Button>()!);
+        Assert.True(play.Y > backdrop.Y + backdrop.Height, $"play button bottom {play.Y} under the banner's top {backdrop.Y + backdrop.Height}");
+    }
+
+    private static Engine.Rect Rect(Engine.Component c) => ((RectTransform)c.Transform).GetScreenRect();
+}
