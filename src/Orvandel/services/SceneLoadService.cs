@@ -3,6 +3,7 @@ using Engine.Inject;
 using Engine.Logging;
 using Engine.Scenes;
 using Models;
+using Orvandel.Scenes;
 using Orvandel.UI;
 
 namespace Services;
@@ -13,8 +14,8 @@ namespace Services;
 /// </summary>
 public sealed class SceneLoadService : IInitializable
 {
-    public const string MetaSceneName = "MetaScene";
-    public const string CoreSceneName = "JourneyScene";
+    public const string MetaSceneName = MetaScene.SceneName;
+    public const string CoreSceneName = JourneyScene.SceneName;
 
     public event Action? ContextChanged;
 

@@ -37,6 +37,11 @@ internal sealed class JourneyTestGame : IDisposable
         host.Resolve<LevelProgressionModel>().CurrentJourneyIndex = journeyIndex;
         if (fightScene != null)
             host.Host.Scenes.Register(fightScene);
+        // Stats left odd by the start-up journey; the next journey's start must reset them.
+        var stats = host.Resolve<GlobalPlayerStatsModel>();
+        stats.MaxHp = 300;
+        stats.Hp = 7;
+        stats.Attack = 999;
         var first = host.Host.Scenes.GetByName(JourneyScene.SceneName);
         host.Resolve<SceneLoadService>().LoadCore();
         host.Test.RunUntil(() => host.Host.Scenes.GetByName(JourneyScene.SceneName) is { } s && s != first, 10f, "a new journey scene");

@@ -210,8 +210,11 @@ public class JourneyViewsTests
         Assert.Equal(x1, player.Position.X);
     }
 
-    [Fact]
-    public void The_chat_scroll_steps_down_by_the_new_entry_then_eases_to_the_bottom()
+    [Theory]
+    [InlineData(1f, 0.75f)]  // at the top: (150) / 600 of the way down
+    [InlineData(0.5f, 0.25f)]
+    [InlineData(0f, 0f)]     // at the bottom: past the end, so straight to 0
+    public void The_chat_scroll_steps_down_by_the_new_entry_then_eases_to_the_bottom(float from, float stepped)
     {
         using var game = JourneyTestGame.Start(Quiet3());
         var chat = game.Chat;
@@ -219,9 +222,9 @@ public class JourneyViewsTests
         game.Test.Frames(30);
         float viewport = scroll.Viewport!.Rect.Height;
         chat._messagesRoot.SizeDelta = new Vector2(chat._messagesRoot.SizeDelta.X, viewport + 600f);
-        scroll.VerticalNormalizedPosition = 1f;
+        scroll.VerticalNormalizedPosition = from;
         var step = chat.AnimateScroll(150f);
-        Assert.Equal(0.75f, scroll.VerticalNormalizedPosition, 3);
+        Assert.Equal(stepped, scroll.VerticalNormalizedPosition, 3);
         game.Test.RunUntil(() => step.IsCompleted, 1f, "the scroll");
         Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
     }

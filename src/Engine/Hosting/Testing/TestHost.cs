@@ -183,7 +183,7 @@ public sealed class TestHost : IDisposable
         if (_ownsDataPath)
         {
             try { Directory.Delete(DataPath, recursive: true); }
-            catch (IOException) { }
+            catch (IOException ex) { Console.Error.WriteLine($"[TestHost] temp folder {DataPath} left behind: {ex.Message}"); }
         }
     }
 

@@ -3,10 +3,8 @@ using Engine.Async;
 using Engine.Inject;
 using Engine.Logging;
 using Engine.Time;
-using Models;
 using Tutorial;
 using Orvandel.UI.Input;
-using Orvandel.Utils;
 
 namespace Orvandel.Fight;
 

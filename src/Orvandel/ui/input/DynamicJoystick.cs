@@ -24,8 +24,7 @@ public sealed class DynamicJoystick : Joystick
 
     public override void OnPointerDown(PointerEventData eventData)
     {
-        background.AnchoredPosition = ScreenPointToAnchoredPosition(eventData.Position);
-        background.GameObject.SetActive(true);
+        ShowBackgroundAt(eventData.Position);
         base.OnPointerDown(eventData);
     }
 

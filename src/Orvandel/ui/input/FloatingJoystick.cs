@@ -13,8 +13,7 @@ public sealed class FloatingJoystick : Joystick
 
     public override void OnPointerDown(PointerEventData eventData)
     {
-        background.AnchoredPosition = ScreenPointToAnchoredPosition(eventData.Position);
-        background.GameObject.SetActive(true);
+        ShowBackgroundAt(eventData.Position);
         base.OnPointerDown(eventData);
     }
 

@@ -126,7 +126,14 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
         PointerUp?.Invoke();
     }
 
-    protected Vector2 ScreenPointToAnchoredPosition(Vector2 screenPosition)
+    /// <summary>Shows the stick's base under the finger: the floating and dynamic sticks' press.</summary>
+    protected void ShowBackgroundAt(Vector2 screenPosition)
+    {
+        background.AnchoredPosition = ScreenPointToAnchoredPosition(screenPosition);
+        background.GameObject.SetActive(true);
+    }
+
+    private Vector2 ScreenPointToAnchoredPosition(Vector2 screenPosition)
     {
         var local = baseRect.InverseTransformPoint(new Vector3(screenPosition, 0f));
         var size = baseRect.Size;

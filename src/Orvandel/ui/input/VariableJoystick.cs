@@ -41,10 +41,7 @@ public sealed class VariableJoystick : Joystick
     public override void OnPointerDown(PointerEventData eventData)
     {
         if (joystickType != JoystickType.Fixed)
-        {
-            background.AnchoredPosition = ScreenPointToAnchoredPosition(eventData.Position);
-            background.GameObject.SetActive(true);
-        }
+            ShowBackgroundAt(eventData.Position);
         base.OnPointerDown(eventData);
     }
 
