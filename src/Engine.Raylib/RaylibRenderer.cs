@@ -17,6 +17,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private const double DefaultNear = 0.01, DefaultFar = 1000.0;
 
     private readonly LitShader _lit;
+    private readonly EdgeSmoothing _smoothing;
     private readonly List<Camera> _cameras = new();
     private readonly (Vector3, Vector3)[] _lights = new (Vector3, Vector3)[LitShader.MaxLights];
     private readonly List<(float Distance, Primitive Primitive)> _transparent = new();
@@ -26,7 +27,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (!RL.IsWindowReady()) throw new InvalidOperationException("[Render] the renderer needs an open window");
         _lit = LitShader.Load();
+        _smoothing = new EdgeSmoothing();
+        SmoothEdges = Environment.GetEnvironmentVariable("NOFX") is null && !RaylibWindow.Multisampled;
     }
+
+    /// <summary>Smooths the 3D world's edges with a post-process pass; on by default when the window has no
+    /// multisampling.</summary>
+    public bool SmoothEdges { get; set; }
 
     public List<IScreenPass> ScreenPasses { get; } = new();
 
@@ -43,8 +50,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         DrawnPrimitives = 0;
 
         SortCameras(world.Cameras);
-        if (_cameras.Count == 0) RL.ClearBackground(ToRaylib(EngineColor.Black));
-        foreach (var camera in _cameras) DrawCamera(world, camera);
+        if (_cameras.Count == 0)
+        {
+            RL.ClearBackground(ToRaylib(EngineColor.Black));
+        }
+        else
+        {
+            bool smooth = SmoothEdges && width > 0 && height > 0;
+            if (smooth) _smoothing.Begin(width, height);
+            foreach (var camera in _cameras) DrawCamera(world, camera);
+            if (smooth) _smoothing.End();
+        }
 
         foreach (var pass in ScreenPasses) pass.Draw(world, width, height);
     }
@@ -183,5 +199,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         (byte)Math.Clamp(MathF.Round(c.B * 255f), 0f, 255f),
         (byte)Math.Clamp(MathF.Round(c.A * 255f), 0f, 255f));
 
-    public void Dispose() => _lit.Dispose();
+    public void Dispose()
+    {
+        _smoothing.Dispose();
+        _lit.Dispose();
+    }
 }

@@ -33,8 +33,10 @@ public static class RaylibWindow
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         Init(options, antialias: false);
         Renderer = GlRenderer();
+        Multisampled = false;
         if (options.Antialias && !IsSoftware(Renderer))
         {
+            Multisampled = true;
             // The sample count is fixed when the window is made: open it again with multisampling.
             RL.CloseWindow();
             Init(options, antialias: true);
@@ -42,6 +44,9 @@ public static class RaylibWindow
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(270, 480);
     }
+
+    /// <summary>True when the window was opened with 4× multisampling.</summary>
+    public static bool Multisampled { get; private set; }
 
     /// <summary>The GL renderer's name ("llvmpipe (LLVM 15.0.6, 256 bits)", a GPU's name), or "" when unknown.</summary>
     public static string Renderer { get; private set; } = "";

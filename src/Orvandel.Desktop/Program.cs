@@ -49,6 +49,8 @@ public static class Program
             Height = options.Height,
             ScreenshotFolder = Path.Combine(dataPath, "screenshots"),
         });
+        if (options.SharpEdges) backend.Renderer.SmoothEdges = false;
+
         // Ctrl+C and a polite kill close the window the ordinary way, so quit callbacks and the last save still run.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal);
