@@ -98,7 +98,7 @@ public sealed class Preferences
 
     private void Write(TextWriter text)
     {
-        using var json = new JsonTextWriter(text) 
+        using var json = new JsonTextWriter(text)
         {
             Formatting = Formatting.Indented,
             CloseOutput = false,
@@ -143,8 +143,9 @@ public sealed class Preferences
             var token = property.Value;
             switch (token.Type)
             {
-                case JTokenType.Integer when token.Value<long>() is >= int.MinValue and <= int.MaxValue:
-                    _values[property.Name] = new PrefValue(PrefKind.Int, token.Value<int>(), 0f, null);
+                // An integer beyond 64 bits arrives as a BigInteger, which cannot be converted: it is skipped like any out of range.
+                case JTokenType.Integer when ((JValue)token).Value is long whole && whole is >= int.MinValue and <= int.MaxValue:
+                    _values[property.Name] = new PrefValue(PrefKind.Int, (int)whole, 0f, null);
                     break;
                 case JTokenType.Float:
                     _values[property.Name] = new PrefValue(PrefKind.Float, 0, token.Value<float>(), null);

@@ -109,4 +109,18 @@ public sealed class PreferencesTests : IDisposable
         prefs.Save();
         Assert.Equal(written.AddDays(-1), File.GetLastWriteTimeUtc(FilePath));
     }
+
+    [Theory]
+    [InlineData("4294967296")]
+    [InlineData("123456789012345678901234567890")]
+    public void An_integer_too_large_for_an_int_is_skipped_and_the_other_keys_kept(string number)
+    {
+        File.WriteAllText(FilePath, "{\"launches\": 3, \"huge\": " + number + "}");
+
+        var prefs = Open();
+
+        Assert.Equal(3, prefs.GetInt("launches"));
+        Assert.False(prefs.HasKey("huge"));
+        Assert.Contains(_warnings, w => w.StartsWith("[Prefs] key 'huge'"));
+    }
 }

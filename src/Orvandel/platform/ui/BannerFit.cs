@@ -26,6 +26,7 @@ public sealed class BannerFit : Component
     public const float LabelDp = 44f / 3f;
 
     private int _fittedVersion = -1;
+    private float _fittedScale = -1f;
 
     /// <summary>Pixels per dp of a screen.</summary>
     public static float Density(float screenWidth, float screenHeight) => MathF.Min(screenWidth, screenHeight) / 360f;
@@ -48,12 +49,14 @@ public sealed class BannerFit : Component
     private void Fit(bool force)
     {
         var screen = Host.Screen;
-        if (!force && screen.Version == _fittedVersion) return;
         if (Transform is not RectTransform rect) return;
+        // The canvas's scale can change without a resize (the settings window picks its scaler's match once).
+        var scale = CanvasScale(Transform, screen.Width, screen.Height);
+        if (!force && screen.Version == _fittedVersion && scale == _fittedScale) return;
         _fittedVersion = screen.Version;
+        _fittedScale = scale;
 
-        // Rects are laid out in the canvas's reference units: divide the pixels by the canvas's scale.
-        var scale = CanvasScale(screen.Width, screen.Height);
+        // Rects are laid out in the canvas's reference units: the pixels are divided by the canvas's scale.
         var dp = Density(screen.Width, screen.Height);
         if (Backdrop)
         {
@@ -72,9 +75,10 @@ public sealed class BannerFit : Component
         }
     }
 
-    private float CanvasScale(int width, int height)
+    /// <summary>The scale that the nearest canvas scaler above <paramref name="transform"/> gives a screen.</summary>
+    public static float CanvasScale(Transform transform, int width, int height)
     {
-        for (var t = Transform.Parent; t != null; t = t.Parent)
+        for (var t = transform.Parent; t != null; t = t.Parent)
         {
             var scaler = t.GameObject.GetComponent<CanvasScaler>();
             if (scaler != null) return MathF.Max(scaler.ComputeScaleFactor(width, height), 1e-4f);

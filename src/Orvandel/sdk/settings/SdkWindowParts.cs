@@ -54,6 +54,8 @@ public static class SdkWindowParts
     {
         var go = Rect(name, parent, new Vector2(0.5f, 0.5f), position, size);
         Fill(go, PanelColor, 36f);
+        // Wide and square windows are shorter than the portrait reference: keep the panel whole and off the banner.
+        go.AddComponent<Platform.Ui.FitAboveBanner>();
         return go;
     }
 
