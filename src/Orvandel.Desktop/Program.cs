@@ -49,7 +49,7 @@ public static class Program
             Height = options.Height,
             ScreenshotFolder = Path.Combine(dataPath, "screenshots"),
         });
-        if (options.SharpEdges) backend.Renderer.SmoothEdges = false;
+        backend.Renderer.SmoothEdges = options.SmoothEdges && !RaylibWindow.Multisampled;
 
         // Ctrl+C and a polite kill close the window the ordinary way, so quit callbacks and the last save still run.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal);
