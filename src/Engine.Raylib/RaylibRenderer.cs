@@ -115,7 +115,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _transparent.Clear();
         foreach (var primitive in world.Primitives)
         {
-            if (!primitive.Enabled) continue;
+            if (!primitive.Enabled || primitive.Color.A <= 0f) continue;
             var localToWorld = primitive.Transform.LocalToWorld;
             var (centre, radius) = Frustum.ShapeBounds(localToWorld, primitive.Offset, primitive.Size);
             centre = RightHandedSpace.Point(centre);
