@@ -34,7 +34,6 @@ public static class Program
         }
 
         var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName));
-        // The game becomes the default once the UI toolkit draws in the window; until then its screens would be black.
         var scene = options.Scene ?? Scenes.Game;
         if (!Scenes.Exists(scene))
         {
