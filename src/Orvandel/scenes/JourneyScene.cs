@@ -42,7 +42,7 @@ public sealed class JourneyScene : ISceneLayout
         sun.Transform.LocalRotation = MathX.Euler(50f, -35f, 0f);
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = Color.FromHex("#FFF2DC");
-        light.Intensity = 1.05f;
+        light.Intensity = 0.8f;
 
         var envRoot = new GameObject("Environment");
         envRoot.Transform.SetParent(world.Transform, false);
@@ -105,7 +105,8 @@ public sealed class JourneyScene : ISceneLayout
 
     private static void SetUpLighting(RenderSettings settings)
     {
-        settings.Ambient = Color.FromHex("#8C93A8");
+        // Ambient plus the sun stays near 1 on the ground, so the grass keeps its colour instead of washing out.
+        settings.Ambient = Color.FromHex("#6A7080");
         settings.Fog = true;
         settings.FogColor = Color.FromHex("#CDEBFA");
         settings.FogStart = 18f;
