@@ -7,8 +7,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// Post-process anti-aliasing (FXAA) for the 3D world when the window has no multisampling: the cameras draw into an
 /// off-screen target, which is then copied to the screen through a shader that blends across the edges it finds in
-/// the picture's brightness. Unlike multisampling it also smooths what a screenshot captures, and on a software
-/// rasteriser it costs far less. The UI draws after it, straight onto the screen, and stays sharp.
+/// the picture's brightness. Unlike multisampling it also smooths what a screenshot captures. The UI draws after it,
+/// straight onto the screen, and stays sharp.
 /// </summary>
 internal sealed class EdgeSmoothing : IDisposable
 {

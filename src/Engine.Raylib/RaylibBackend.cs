@@ -63,7 +63,8 @@ public sealed class RaylibBackend : IDisposable
     {
         ArgumentNullException.ThrowIfNull(host);
         options ??= new RunOptions();
-        var times = new List<double>(options.Frames ?? 1024);
+        // Frame times are kept only for a counted run: an open-ended one would grow the list for hours.
+        var times = new List<double>(options.Frames ?? 0);
         int frames = 0, fps = -1, drawn = 0, shapes = 0, colours = 0;
         double last = RL.GetTime();
         try
@@ -80,7 +81,7 @@ public sealed class RaylibBackend : IDisposable
                 frames++;
 
                 double now = RL.GetTime();
-                if (frames > WarmUpFrames) times.Add((now - last) * 1000.0);
+                if (options.Frames is not null && frames > WarmUpFrames) times.Add((now - last) * 1000.0);
                 last = now;
             }
             if (options.ScreenshotPath is { } path) colours = RaylibWindow.SaveScreenshot(path);

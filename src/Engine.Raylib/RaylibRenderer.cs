@@ -28,11 +28,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (!RL.IsWindowReady()) throw new InvalidOperationException("[Render] the renderer needs an open window");
         _lit = LitShader.Load();
         _smoothing = new EdgeSmoothing();
-        SmoothEdges = Environment.GetEnvironmentVariable("NOFX") is null && !RaylibWindow.Multisampled;
     }
 
-    /// <summary>Smooths the 3D world's edges with a post-process pass; on by default when the window has no
-    /// multisampling.</summary>
+    /// <summary>Smooths the 3D world's edges with a post-process pass (for a window without multisampling). Off by
+    /// default: on llvmpipe the off-screen target and the pass cost about 2.5 + 2.5 ms a frame at 540 × 960, more
+    /// than the whole 3D world of a scene, and more still when the machine is busy.</summary>
     public bool SmoothEdges { get; set; }
 
     public List<IScreenPass> ScreenPasses { get; } = new();
@@ -115,7 +115,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _transparent.Clear();
         foreach (var primitive in world.Primitives)
         {
-            if (!primitive.Enabled) continue;
+            if (!primitive.Enabled || primitive.Color.A <= 0f) continue;
             var localToWorld = primitive.Transform.LocalToWorld;
             var (centre, radius) = Frustum.ShapeBounds(localToWorld, primitive.Offset, primitive.Size);
             centre = RightHandedSpace.Point(centre);

@@ -14,7 +14,7 @@ public sealed record DesktopOptions
           --size WxH         window size in pixels (default 540x960)
           --scene NAME       start on: game (the default), test (a lit test scene of the engine), gallery (every UI widget)
           --uncapped         ignore the target frame rate (to measure frame cost; prints frame times with --frames)
-          --sharp-edges      no edge smoothing of the 3D world (saves its cost on a software renderer)
+          --smooth-edges     smooth the 3D world's edges without multisampling (FXAA; costs ~5 ms a frame on llvmpipe)
           --help             show this text
 
         Without a display, run it under a virtual one: xvfb-run -a dotnet run --project src/Orvandel.Desktop
@@ -27,7 +27,7 @@ public sealed record DesktopOptions
     public int Height { get; init; } = 960;
     public string? Scene { get; init; }
     public bool Uncapped { get; init; }
-    public bool SharpEdges { get; init; }
+    public bool SmoothEdges { get; init; }
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with the reason for a bad one.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -66,8 +66,8 @@ public sealed record DesktopOptions
                 case "--uncapped":
                     o = o with { Uncapped = true };
                     break;
-                case "--sharp-edges":
-                    o = o with { SharpEdges = true };
+                case "--smooth-edges":
+                    o = o with { SmoothEdges = true };
                     break;
                 default:
                     throw new FormatException($"unknown option '{args[i]}'");

@@ -34,7 +34,6 @@ public static class Program
         }
 
         var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName));
-        // The game becomes the default once the UI toolkit draws in the window; until then its screens would be black.
         var scene = options.Scene ?? Scenes.Game;
         if (!Scenes.Exists(scene))
         {
@@ -49,7 +48,7 @@ public static class Program
             Height = options.Height,
             ScreenshotFolder = Path.Combine(dataPath, "screenshots"),
         });
-        if (options.SharpEdges) backend.Renderer.SmoothEdges = false;
+        backend.Renderer.SmoothEdges = options.SmoothEdges && !RaylibWindow.Multisampled;
 
         // Ctrl+C and a polite kill close the window the ordinary way, so quit callbacks and the last save still run.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal);

@@ -62,11 +62,15 @@ public sealed class Flow
         _polling = true;
         try
         {
+            // Compacts in place: finished waits drop out, the rest keep their order.
+            int kept = 0;
             for (int i = 0; i < _waiters.Count; i++)
             {
                 var w = _waiters[i];
-                if (w.Check(_clock)) { _waiters.RemoveAt(i); i--; w.Finish(); }
+                if (w.Check(_clock)) w.Finish();
+                else _waiters[kept++] = w;
             }
+            _waiters.RemoveRange(kept, _waiters.Count - kept);
         }
         finally
         {

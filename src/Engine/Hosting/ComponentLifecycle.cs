@@ -25,8 +25,6 @@ internal sealed class ComponentLifecycle
         _log = log;
     }
 
-    public int UpdaterCount => _updaters.Count;
-
     /// <summary>Brings the object and its subtree up to date with their active and enabled flags.</summary>
     public void Refresh(GameObject go)
     {

@@ -20,7 +20,15 @@ public static class RightHandedSpace
     public static Matrix4x4 Transform(Matrix4x4 leftHanded) => Mirror * leftHanded * Mirror;
 
     /// <summary>The draw matrix of a unit shape: scaled, then moved by its offset (in the object's local units), then
-    /// placed by the object's local-to-world matrix; all in right-handed space.</summary>
-    public static Matrix4x4 ShapeTransform(Matrix4x4 localToWorld, Vector3 offset, Vector3 scale) =>
-        Transform(Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(offset) * localToWorld);
+    /// placed by the object's local-to-world matrix; all in right-handed space. A mirroring placement (a negative
+    /// scale) would turn the triangles inside out for back-face culling; the unit shapes are symmetric in x, so
+    /// mirroring the shape itself once more draws the same surface with its winding restored.</summary>
+    public static Matrix4x4 ShapeTransform(Matrix4x4 localToWorld, Vector3 offset, Vector3 scale)
+    {
+        var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(offset) * localToWorld;
+        if (m.GetDeterminant() < 0f) m = MirrorX * m;
+        return Transform(m);
+    }
+
+    private static readonly Matrix4x4 MirrorX = Matrix4x4.CreateScale(-1f, 1f, 1f);
 }

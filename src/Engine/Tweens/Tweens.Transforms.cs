@@ -20,35 +20,11 @@ public sealed partial class Tweens
     }
 
     /// <summary>Local x only: the other axes stay free for other tweens or code.</summary>
-    public Tween LocalMoveX(Transform transform, float to, float seconds)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        return To(() => transform.LocalPosition.X, x =>
-        {
-            var p = transform.LocalPosition;
-            transform.LocalPosition = new Vector3(x, p.Y, p.Z);
-        }, to, seconds, transform);
-    }
+    public Tween LocalMoveX(Transform transform, float to, float seconds) => LocalMoveAxis(transform, 0, to, seconds);
 
-    public Tween LocalMoveY(Transform transform, float to, float seconds)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        return To(() => transform.LocalPosition.Y, y =>
-        {
-            var p = transform.LocalPosition;
-            transform.LocalPosition = new Vector3(p.X, y, p.Z);
-        }, to, seconds, transform);
-    }
+    public Tween LocalMoveY(Transform transform, float to, float seconds) => LocalMoveAxis(transform, 1, to, seconds);
 
-    public Tween LocalMoveZ(Transform transform, float to, float seconds)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        return To(() => transform.LocalPosition.Z, z =>
-        {
-            var p = transform.LocalPosition;
-            transform.LocalPosition = new Vector3(p.X, p.Y, z);
-        }, to, seconds, transform);
-    }
+    public Tween LocalMoveZ(Transform transform, float to, float seconds) => LocalMoveAxis(transform, 2, to, seconds);
 
     /// <summary>World rotation, by the shortest way.</summary>
     public Tween Rotate(Transform transform, Quaternion to, float seconds)
@@ -123,5 +99,17 @@ public sealed partial class Tweens
         ArgumentNullException.ThrowIfNull(waypoints);
         if (waypoints.Length == 0) throw new ArgumentException("A path needs at least one way point", nameof(waypoints));
         return Add(new PathTween(this, transform, waypoints, seconds, type, orientation, resolution));
+    }
+
+    /// <summary>One local axis (0 x, 1 y, 2 z), read and written alone so the others stay free.</summary>
+    private Tween LocalMoveAxis(Transform transform, int axis, float to, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        return To(() => transform.LocalPosition[axis], value =>
+        {
+            var p = transform.LocalPosition;
+            p[axis] = value;
+            transform.LocalPosition = p;
+        }, to, seconds, transform);
     }
 }

@@ -34,7 +34,15 @@ public sealed class GameSettings
     {
         if (!File.Exists(path))
             return new GameSettings();
-        var settings = JsonConvert.DeserializeObject<GameSettings>(File.ReadAllText(path)) ?? new GameSettings();
+        GameSettings settings;
+        try
+        {
+            settings = JsonConvert.DeserializeObject<GameSettings>(File.ReadAllText(path)) ?? new GameSettings();
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{path}: not a settings file: {e.Message}", e);
+        }
         settings.Validate(path);
         return settings;
     }

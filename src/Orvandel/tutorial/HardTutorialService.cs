@@ -66,7 +66,7 @@ public sealed class HardTutorialService : IInitializable, IDisposable
                 TutorialStepInProgress = true;
                 DisableSelectables();
                 _analyticsService.TrackTutorialStartStep(_model.CurrentStep);
-                await Steps[_model.CurrentStep].ShowTutorialAsync();
+                await step.ShowTutorialAsync();
                 _analyticsService.TrackTutorialFinishStep(_model.CurrentStep);
                 _model.CurrentStep += 1;
                 _tutorialView.Hand.Hide();

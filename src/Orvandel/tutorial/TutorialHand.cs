@@ -52,7 +52,6 @@ public sealed class TutorialHand : Component
         }
         button.OnClick.AddListener(OnClicked);
         button.Interactable = true;
-        clicked = false;
         await Host.Flow.WaitUntil(() => clicked, GameObject.Scene?.Lifetime ?? CancellationToken.None);
     }
 

@@ -49,6 +49,30 @@ public class RightHandedSpaceTests
         Assert.True(Vector3.Distance(new Vector3(2f, 1f, -3.5f), corner) < 1e-5f, corner.ToString());
     }
 
+    [Theory]
+    [InlineData(-1f, 1f, 1f)]
+    [InlineData(1f, 1f, -2f)]
+    [InlineData(-1f, -1f, -1f)]
+    public void A_mirroring_scale_keeps_the_winding_and_the_same_surface(float sx, float sy, float sz)
+    {
+        var place = Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateRotationY(0.3f) * Matrix4x4.CreateTranslation(2, 0, 1);
+        var drawn = RightHandedSpace.ShapeTransform(place, offset: Vector3.Zero, scale: Vector3.One);
+        Assert.True(drawn.GetDeterminant() > 0f);
+        // Every corner of the unit box still lands on a corner of the placed box.
+        var corners = new List<Vector3>();
+        foreach (var x in new[] { -0.5f, 0.5f })
+            foreach (var y in new[] { -0.5f, 0.5f })
+                foreach (var z in new[] { -0.5f, 0.5f })
+                    corners.Add(RightHandedSpace.Point(Vector3.Transform(new Vector3(x, y, z), place)));
+        foreach (var x in new[] { -0.5f, 0.5f })
+            foreach (var y in new[] { -0.5f, 0.5f })
+                foreach (var z in new[] { -0.5f, 0.5f })
+                {
+                    var p = Vector3.Transform(new Vector3(x, y, z), drawn);
+                    Assert.Contains(corners, c => Vector3.Distance(c, p) < 1e-4f);
+                }
+    }
+
     [Fact]
     public void Memory_order_is_the_column_major_order_gl_reads()
     {

@@ -123,6 +123,26 @@ public class TweenTimingTests
     }
 
     [Theory]
+    [InlineData(0, 11f, 2f, 3f)]
+    [InlineData(1, 1f, 12f, 3f)]
+    [InlineData(2, 1f, 2f, 13f)]
+    public void A_one_axis_move_changes_only_its_own_axis(int axis, float x, float y, float z)
+    {
+        var transform = new GameObject("mover").Transform;
+        transform.LocalPosition = new Vector3(1f, 2f, 3f);
+        _ = axis switch
+        {
+            0 => Tweens.LocalMoveX(transform, 11f, 0.5f),
+            1 => Tweens.LocalMoveY(transform, 12f, 0.5f),
+            _ => Tweens.LocalMoveZ(transform, 13f, 0.5f),
+        };
+
+        _driver.Seconds(1f);
+
+        Assert.Equal(new Vector3(x, y, z), transform.LocalPosition);
+    }
+
+    [Theory]
     [InlineData(PathType.Linear)]
     [InlineData(PathType.CatmullRom)]
     public void A_path_tween_runs_through_its_points_at_an_even_speed(PathType type)

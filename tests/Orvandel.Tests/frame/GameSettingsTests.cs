@@ -30,6 +30,9 @@ public class GameSettingsTests
 
             File.WriteAllText(path, "{\"SaveService::Kek\":\"\"}");
             Assert.Throws<InvalidDataException>(() => GameSettings.Load(path));
+
+            File.WriteAllText(path, "{\"SaveService::Kek\": amber");
+            Assert.StartsWith(path, Assert.Throws<InvalidDataException>(() => GameSettings.Load(path)).Message);
         }
         finally
         {

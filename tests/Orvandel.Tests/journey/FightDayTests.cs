@@ -76,6 +76,28 @@ public class FightDayTests
     }
 
     [Fact]
+    public void No_scenery_prop_stands_inside_the_arena_and_pieces_laid_later_keep_the_clearing()
+    {
+        var (game, octagon) = PlayUntilTheArena();
+        using var _ = game;
+        var centre = octagon.Transform.Position;
+        var env = game.Resolve<EnvironmentScrollService>();
+        // Walk the strip on past the arena, so new pieces are laid over its footprint too.
+        float end = env.LastPiecePosition;
+        while (env.LastPiecePosition < centre.X + 20f) env.SpawnNewEnvPiece();
+        Assert.True(env.LastPiecePosition > end);
+
+        var standingProps = env.Pieces
+            .SelectMany(p => p.Transform.Children)
+            .Where(part => part.LocalPosition.Y > 0f && part.GameObject.ActiveSelf)
+            .Select(part => part.Position - centre)
+            .Where(o => o.X * o.X + o.Z * o.Z < EnvironmentScrollService.ArenaClearingRadius * EnvironmentScrollService.ArenaClearingRadius);
+        Assert.Empty(standingProps);
+        // The ground and the road under the arena stay.
+        Assert.All(env.Pieces, p => Assert.True(p.Transform.Children.Where(c => c.LocalPosition.Y <= 0f).All(c => c.GameObject.ActiveSelf)));
+    }
+
+    [Fact]
     public void A_fight_won_in_the_real_arena_brings_the_player_back_to_walk_on()
     {
         using var game = JourneyTestGame.Start(FightJourney(Quiet("calm", "Calm.")));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Orvandel.Journey.World;
@@ -10,4 +11,18 @@ public class EnvPieceView : Component
     public float PieceSize => _pieceSize;
 
     public float Position => Transform.Position.X;
+
+    /// <summary>
+    /// Hides the props of this piece (its parts standing above the ground) whose foot lies within radius of centre on
+    /// the ground plane; the ground and the road, which lie below it, stay.
+    /// </summary>
+    public void ClearProps(Vector3 centre, float radius)
+    {
+        foreach (var part in Transform.Children)
+        {
+            if (part.LocalPosition.Y <= 0f || !part.GameObject.ActiveSelf) continue;
+            var offset = part.Position - centre;
+            if (offset.X * offset.X + offset.Z * offset.Z < radius * radius) part.GameObject.SetActive(false);
+        }
+    }
 }

@@ -20,6 +20,10 @@ public class EnvironmentScrollService : IInitializable, ITickable, IDisposable
     public const float ArenaDistance = 10f;
     public const int CleanUpFrames = 10;
 
+    /// <summary>Props closer than this to an arena's centre are taken off the scenery: the octagon's floor is 8.3 wide
+    /// in radius, and trees standing in it would show through the fight.</summary>
+    public const float ArenaClearingRadius = 9.5f;
+
     [Inject] private List<ObjectTemplate> _envPieces = null!;
     [Inject] private Transform _envRoot = null!;
     [Inject] private JourneyPlayerView _playerView = null!;
@@ -35,6 +39,7 @@ public class EnvironmentScrollService : IInitializable, ITickable, IDisposable
     private readonly Queue<EnvPieceView> _pieces = new();
     private Scene? _journeyScene;
     private bool _isWatchingFightScene;
+    private readonly List<Vector3> _arenaClearings = new();
 
     public float LastPiecePosition => _lastPiecePosition;
 
@@ -68,6 +73,7 @@ public class EnvironmentScrollService : IInitializable, ITickable, IDisposable
             ?? throw new InvalidOperationException($"[Journey] scenery piece '{clone.Name}' has no EnvPieceView");
         var p = clone.Transform.Position;
         clone.Transform.Position = new Vector3(_lastPiecePosition, p.Y, p.Z);
+        foreach (var centre in _arenaClearings) piece.ClearProps(centre, ArenaClearingRadius);
         _lastPiecePosition += piece.PieceSize;
         CleanUnusedPieces();
         _pieces.Enqueue(piece);
@@ -100,6 +106,9 @@ public class EnvironmentScrollService : IInitializable, ITickable, IDisposable
             _isWatchingFightScene = true;
         }
         arena.Transform.Position = root.Transform.Position;
+        // The arena stays where it stood until the journey ends, and so does the clearing around it.
+        _arenaClearings.Add(arena.Transform.Position);
+        foreach (var piece in _pieces) piece.ClearProps(arena.Transform.Position, ArenaClearingRadius);
         return arena.GetComponent<FightOctagonView>();
     }
 

@@ -7,7 +7,6 @@ public static class MenuPalette
 {
     public static readonly Color Night = Color.FromHex("#1B2438");
     public static readonly Color SkyTop = Color.FromHex("#3E6FB0");
-    public static readonly Color SkyMiddle = Color.FromHex("#5D8FCB");
     public static readonly Color SkyLow = Color.FromHex("#8DB8E0");
     public static readonly Color Horizon = Color.FromHex("#F4D9A6");
     public static readonly Color Sun = Color.FromHex("#FFD66E");
