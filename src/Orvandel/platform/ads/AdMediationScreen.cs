@@ -140,6 +140,8 @@ public sealed class AdMediationScreen : IAdMediationScreen
         OverlayUi.Image(dialog, new Color(0f, 0f, 0f, 0.7f));
         var panel = OverlayUi.Rect(dialog, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 900f));
         OverlayUi.Image(panel, Color.FromHex("#20242E"));
+        // The canvas follows the width: on a wide window the square panel would run off the top and bottom.
+        panel.GameObject.AddComponent<FitAboveBanner>();
         _dialogTitle = OverlayUi.Label(OverlayUi.Rect(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(820f, 120f)), "Title", "", 60f);
         _dialogBody = OverlayUi.Label(OverlayUi.Rect(panel, "Body", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(820f, 520f)), "Body", "", 36f);
         _dialogButtons = OverlayUi.Rect(panel, "Buttons", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(780f, 140f));

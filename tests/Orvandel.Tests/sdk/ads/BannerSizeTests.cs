@@ -43,5 +43,35 @@ public class BannerSizeTests
         Assert.True(play.Y > backdrop.Y + backdrop.Height, $"play button bottom {play.Y} under the banner's top {backdrop.Y + backdrop.Height}");
     }
 
+    /// <summary>The consent dialog's square panel once ran off a wide window, its buttons below the bottom edge.</summary>
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 800)]
+    public void The_consent_dialog_lies_whole_on_screen_with_its_buttons_above_the_banner(int width, int height)
+    {
+        using var game = GameTestHost.Start(options: new TestHostOptions { ScreenWidth = width, ScreenHeight = height });
+        game.RunUntilSceneShown(SceneLoadService.CoreSceneName);
+        game.Restart();
+        game.RunUntilSceneShown(MetaScene.SceneName);
+        game.Test.StepSeconds(3f);
+
+        global::Sdk.Core.MwManager.instance!.adsManager.DisplayGDPR();
+        game.Test.Frame();
+
+        var overlay = game.Test.FindComponents<BannerFit>().Single(f => !f.Backdrop).Transform.Parent!;
+        var panel = overlay.Find("Dialog/Panel")!;
+        Assert.True(panel.GameObject.ActiveInHierarchy, "the consent dialog is open");
+        var bannerTop = BannerFit.CoveredPixels(width, height);
+        var buttons = panel.Find("Buttons")!.Children.ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var part in buttons.Append(panel))
+        {
+            var rect = ((RectTransform)part).GetScreenRect();
+            Assert.InRange(rect.X, 0f, width - rect.Width);
+            Assert.InRange(rect.Y, bannerTop, height - rect.Height);
+        }
+    }
+
     private static Engine.Rect Rect(Engine.Component c) => ((RectTransform)c.Transform).GetScreenRect();
 }
