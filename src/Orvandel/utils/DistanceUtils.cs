@@ -7,6 +7,7 @@ public static class DistanceUtils
 {
     [ThreadStatic] private static Dictionary<int, float>? _inDistanceWithMagnitudeCached;
     [ThreadStatic] private static List<int>? _inDistanceCached;
+    [ThreadStatic] private static int _closestEnt;
 
     /// <summary>A uniformly chosen id within <paramref name="distance"/> of the source, or −1.</summary>
     public static int RandomInDistance(Vector3 source, IEnumerable<KeyValuePair<int, Vector3>> targets, float distance)
@@ -39,16 +40,16 @@ public static class DistanceUtils
             if (map.Count > 1)
                 map.Remove(id);
         }
-        var closest = -1;
+        _closestEnt = -1;
         var best = float.MaxValue;
         foreach (var (id, squared) in map)
         {
             if (squared <= best)
             {
-                closest = id;
+                _closestEnt = id;
                 best = squared;
             }
         }
-        return best < limit ? closest : -1;
+        return best < limit ? _closestEnt : -1;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.Hosting.Testing;
 using Engine.Scenes;
 using Orvandel.Utils;
@@ -96,6 +97,36 @@ public class UtilsTests
         Assert.Empty(list);
         Assert.Equal(new[] { "Part0", "Part2" }, seen);
         Assert.False(parts[0].GameObject.IsAlive);
+    }
+
+    [Fact]
+    public void Animation_shortcuts_play_a_state_by_name_or_hash_and_switch_walking()
+    {
+        using var test = TestHost.Create();
+        Animator animator = null!;
+        test.Boot(new SceneLayout("Hero", scene =>
+        {
+            animator = scene.CreateRoot("Hero").AddComponent<Animator>();
+            animator.Controller = new AnimatorControllerData
+            {
+                DefaultState = "idle",
+                States = { new AnimatorStateData { Name = "idle", Loop = true }, new AnimatorStateData { Name = "swing", Length = 5f } },
+                Parameters = { new AnimatorParameterData { Name = "walk" } },
+            };
+        }));
+
+        animator.Do(Animator.StringToHash("swing"));
+        test.Frame();
+        Assert.Equal("swing", animator.CurrentStateName);
+        animator.Do(Animator.StringToHash("no such state"));
+        animator.Do("idle");
+        test.Frame();
+        Assert.Equal("idle", animator.CurrentStateName);
+
+        animator.Walk();
+        Assert.True(animator.GetBool("walk"));
+        animator.Idle();
+        Assert.False(animator.GetBool("walk"));
     }
 
     private sealed class Marker : Component

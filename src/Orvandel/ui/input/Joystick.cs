@@ -133,7 +133,7 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
         background.GameObject.SetActive(true);
     }
 
-    private Vector2 ScreenPointToAnchoredPosition(Vector2 screenPosition)
+    protected Vector2 ScreenPointToAnchoredPosition(Vector2 screenPosition)
     {
         var local = baseRect.InverseTransformPoint(new Vector3(screenPosition, 0f));
         var size = baseRect.Size;
