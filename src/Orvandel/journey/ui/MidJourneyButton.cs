@@ -154,7 +154,8 @@ public class MidJourneyButton : Component, IPointerDownHandler
         tweens.Add(MoveY(_minorText, minorY, minorY + Rise, 0.6f, 0.15f));
         tweens.Add(Host.Tweens.ShakeScale(_minorText, 0.75f, 0.5f, 50, 90f, true).SetDelay(0.75f));
         var fill = _fill;
-        tweens.Add(Host.Tweens.Float(0f, 1f, 0.75f, t => fill.Color = Color.Lerp(_minorColor, _bigColor, t)).SetEase(Ease.Linear).SetDelay(0.75f));
+        // From whatever the fill shows at that moment: the real-time minor colour change may still be under way.
+        tweens.Add(Host.Tweens.To(() => fill.Color, c => fill.Color = c, _bigColor, 0.75f, fill).SetEase(Ease.Linear).SetDelay(0.75f));
         tweens.Add(MoveY(_minorText, minorY + Rise, minorY, 1.5f, 0.075f));
         tweens.Add(ScaleTo(_minorText, 1f, 0f, 1.5f, 0.075f));
         tweens.Add(Host.Tweens.DelayedCall(1.5f, () => Restart(_bigParticles), TimeKind.Game));
