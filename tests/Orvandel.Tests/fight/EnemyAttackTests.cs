@@ -97,4 +97,26 @@ public class EnemyAttackTests
         var forward = game.EnemyView.Transform.Forward;
         Assert.True(FightMath.AngleDegrees(new Vector3(world.X, 0f, world.Z), new Vector3(forward.X, 0f, forward.Z)) < 3f);
     }
+
+    [Fact]
+    public void A_fight_that_ends_during_the_wind_up_hides_the_telegraph_and_the_swing_never_lands()
+    {
+        using var game = FightTestGame.Start(new[] { "Wolf" },
+            editEnemies: FightTestGame.Attacks("Wolf", 100000, (180f, 2f, 50f, 1f)));
+        game.EnterNextFight();
+        var test = game.Test;
+        test.RunUntil(() => game.Enemy.IsAttacking, 6f, "the first attack");
+        var circle = game.Resolve<EnemyCircleView>().Circle;
+        test.StepSeconds(1f);
+        Assert.True(circle.Transform.LocalScale.X > 0.3f);
+        var hp = game.Model.PlayerHp;
+
+        game.Model.EnemyHp = 0f;
+
+        Assert.Equal(Vector3.Zero, circle.Transform.LocalScale);
+        test.StepSeconds(3f);
+        Assert.Equal(Vector3.Zero, circle.Transform.LocalScale);
+        Assert.Equal(hp, game.Model.PlayerHp);
+        Assert.Equal(hp, game.Stats.Hp, 0);
+    }
 }

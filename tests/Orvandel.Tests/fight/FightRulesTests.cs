@@ -92,4 +92,30 @@ public class FightRulesTests
         test.Frame();
         Assert.Equal(6f, content.AnchoredPosition.Y);
     }
+
+    [Fact]
+    public void Stamina_the_refill_left_just_below_the_maximum_stays_there_and_gives_four_swings_not_five()
+    {
+        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        game.EnterNextFight();
+        game.WaitForControl();
+        var test = game.Test;
+        var model = game.Model;
+
+        // From below, as a refill step would land there: a write within 0.01 of 100 would itself be dropped.
+        model.PlayerStamina = 50f;
+        model.PlayerStamina = 99.995f;
+        test.StepSeconds(1f);
+        Assert.Equal(99.995f, model.PlayerStamina);
+        Assert.Contains("99/100", game.Journey.Game.Texts());
+
+        test.Press(game.AttackButtonPosition);
+        test.StepSeconds(0.5f + 3 * 1.5f);
+        Assert.Equal(19.995f, model.PlayerStamina, 3);
+        Assert.False(game.ToastShown(FightPlayerService.OutOfStaminaText));
+        test.StepSeconds(1.5f);
+        Assert.Equal(19.995f, model.PlayerStamina, 3);
+        Assert.True(game.ToastShown(FightPlayerService.OutOfStaminaText));
+        test.Release();
+    }
 }

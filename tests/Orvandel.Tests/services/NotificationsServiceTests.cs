@@ -57,4 +57,27 @@ public class NotificationsServiceTests
         Assert.Equal(0, root.ChildCount);
         Assert.Throws<InvalidOperationException>(() => service.ShowMessage("x", NotificationType.Message));
     }
+
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.9f)]
+    [InlineData(1.5f)]
+    public void A_toast_that_goes_with_its_scene_mid_way_reports_nothing(float after)
+    {
+        using var test = TestHost.Create();
+        RectTransform root = null!;
+        test.Boot(new SceneLayout("Toasts", scene =>
+        {
+            var canvas = UiBuilder.Canvas(scene, "Canvas", 0).Transform;
+            root = UiBuilder.Rect(canvas, "Toasts", UiBuilder.Centre, Vector2.Zero, new Vector2(600f, 100f));
+            scene.CreateRoot("Context").AddComponent<Installer>().Root = root;
+        }));
+        test.Host.ProjectContainer!.Resolve<NotificationsService>().ShowMessage("Out of Stamina!", NotificationType.Error);
+
+        test.StepSeconds(after);
+        root.GameObject.Destroy();
+        test.StepSeconds(2f);
+
+        Assert.True(!test.Logs.Errors.Any(), string.Join("\n", test.Logs.Errors));
+    }
 }
