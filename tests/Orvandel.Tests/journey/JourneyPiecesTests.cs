@@ -239,4 +239,54 @@ public class JourneyPiecesTests
         game.Test.RunUntil(() => animation.IsCompleted, 5f, "the animation");
         Assert.True(Distance(mid._fill.Color, mid._bigColor) < 1e-4f);
     }
+    [Fact]
+    public void The_mid_button_takes_one_click_per_showing_and_still_sinks_under_later_taps()
+    {
+        using var game = JourneyTestGame.Start(Quiet3());
+        var test = game.Test;
+        var mid = game.Buttons.MidButton;
+        test.RunUntil(() => game.IsNextDayReady, 5f, "Next day");
+        int clicks = 0;
+        mid.Clicked += () => clicks++;
+        var centre = ((Engine.UI.RectTransform)mid.Transform).GetScreenRect().Center;
+
+        test.Click(centre);
+        test.Frames(3);
+        Assert.Equal(1, clicks);
+        Assert.False(mid.IsInteractable);
+        Assert.True(mid.IsPressed); // the reset needs an interactable button
+
+        test.Press(centre);
+        test.Frame();
+        Assert.True(mid.IsPressed);
+        test.Release();
+        test.Frames(2);
+        Assert.Equal(1, clicks);
+
+        game.Buttons.SetState(JourneyButtonsState.Hidden);
+        game.Buttons.SetState(JourneyButtonsState.OneButton);
+        Assert.True(mid.IsInteractable);
+        Assert.False(mid.IsPressed);
+    }
+
+    [Fact]
+    public void A_show_right_after_a_hide_brings_the_hud_back_and_a_panel_punches_on_an_unchanged_text()
+    {
+        using var game = JourneyTestGame.Start(Quiet3());
+        var ui = game.Test.FindComponent<JourneyUI>()!;
+        ui.Hide();
+        game.Test.StepSeconds(0.2f);
+        Assert.True(ui.Rect.AnchoredY < -100f);
+        ui.Show();
+        game.Test.StepSeconds(0.6f);
+        Assert.Equal(JourneyUI.ShownY, ui.Rect.AnchoredY, 3);
+
+        var coins = game.Test.FindComponent<JourneyCurrencyPanel>()!;
+        game.Currencies.Add(CurrencyType.Soft, 1200 - (int)game.Currencies.Get(CurrencyType.Soft));
+        game.Test.StepSeconds(0.5f);
+        game.Currencies.Add(CurrencyType.Soft, 1);
+        game.Test.Frames(3);
+        Assert.Equal("1.2k", coins._countText.Value);
+        Assert.NotEqual(Vector3.One, coins.Transform.LocalScale);
+    }
 }
