@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Orvandel.Fight;
 using Orvandel.Journey;
 using Shape = Orvandel.Fight.TutorialOverlayUI.Shape;
@@ -24,6 +25,24 @@ public class FightDecisionsTests
         Assert.Equal(1, game.Stats.Hp);
         game.Test.RunUntil(() => game.Arena == null, 10f, "the win return");
         Assert.False(game.Journey.Resolve<PlayerHpMonitoringService>().IsLost);
+    }
+
+    [Fact]
+    public void A_win_return_that_fails_is_logged_and_still_leaves_the_time_scale_at_1()
+    {
+        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless(hp: 30));
+        game.EnterNextFight();
+        game.WaitForControl();
+        // An enemy body that lost its animator: the death at the return's start throws.
+        typeof(EnemyView).GetField("_animationController", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(game.EnemyView, null);
+
+        game.Model.EnemyHp = 0f;
+        game.Test.Frame();
+
+        Assert.True(game.Runtime.FightWin);
+        Assert.Equal(1f, game.Test.Host.Time.TimeScale);
+        Assert.Contains(game.Test.Logs.Errors, e => e.Contains(nameof(FightEndService)));
+        game.Test.Logs.Clear();
     }
 
     [Fact]

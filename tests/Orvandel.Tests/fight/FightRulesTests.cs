@@ -118,4 +118,46 @@ public class FightRulesTests
         Assert.True(game.ToastShown(FightPlayerService.OutOfStaminaText));
         test.Release();
     }
+
+    [Fact]
+    public void Run_and_idle_start_their_clips_only_on_a_change_and_the_enemy_death_clears_only_the_side_walk_flag()
+    {
+        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        game.EnterNextFight();
+        game.WaitForControl();
+        // The fight services stand still once the fight is over, so only this test drives the views.
+        game.Runtime.IsFightFinished = true;
+        var test = game.Test;
+        var fighter = game.FighterView;
+        var animator = fighter.GameObject.GetComponent<Engine.Animation.Animator>()!;
+        fighter.Idle();
+        test.Frame();
+        var plays = animator.PlayCount;
+        int Played(Action act)
+        {
+            act();
+            test.Frame();
+            var n = animator.PlayCount - plays;
+            plays = animator.PlayCount;
+            return n;
+        }
+
+        Assert.Equal(1, Played(fighter.Run));
+        Assert.Equal(0, Played(fighter.Run));
+        Assert.Equal(1, Played(fighter.Idle));
+        Assert.Equal(1, Played(fighter.Run));
+        Assert.Equal(1, Played(fighter.Attack));
+        Assert.Equal(0, Played(fighter.Idle));
+        Assert.Equal(FightPlayerView.AttackState, animator.CurrentStateName);
+
+        var enemy = game.EnemyView;
+        var body = enemy.AnimationController!;
+        enemy.SideWalk();
+        Assert.True(body.GetBool(EnemyView.SideWalkParameter));
+        enemy.Death();
+        enemy.Idle();
+        test.Frame();
+        Assert.True(body.GetBool(EnemyView.SideWalkParameter));
+        Assert.Equal(EnemyView.DeathState, body.CurrentStateName);
+    }
 }

@@ -47,6 +47,29 @@ public class AdsManagerTests
         Assert.InRange(sdk.Root.adsManager.delayInterstitial, expected - 0.1f, expected);
     }
 
+    [Theory]
+    [InlineData(-1f, false)]
+    [InlineData(0f, true)]
+    [InlineData(2f, true)]
+    public void A_delayed_interstitial_shows_its_overlay_at_once_and_the_ad_after_the_delay(float delay, bool overlay)
+    {
+        using var sdk = new SdkHarness();
+        sdk.UntilAdsReady();
+        var ads = sdk.Root.adsManager;
+        ads.ShowInterstitial();
+
+        Assert.True(ads.ShowInterstitial(null, delay, force: true));
+        Assert.Equal(overlay, ads.iInterstitial.GameObject.ActiveSelf);
+        if (delay > 0f)
+        {
+            sdk.Test.StepSeconds(delay - 0.2f);
+            Assert.False(sdk.Screen.IsFullscreenVisible);
+        }
+        sdk.Test.RunUntil(() => sdk.Screen.IsFullscreenVisible, 1f, "the interstitial");
+        sdk.Screen.CloseFullscreen();
+        Assert.False(ads.iInterstitial.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void After_the_first_interstitial_the_first_launch_delay_gives_way_to_the_interval()
     {
@@ -116,6 +139,33 @@ public class AdsManagerTests
 
         Assert.True(rewarded);
         Assert.Equal(1, sdk.Root.dataManager.GetRewardedsNb());
+    }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    // On a first launch whose own first delay holds, a rewarded ad leaves the countdown alone.
+    [InlineData(true, true, false)]
+    public void A_rewarded_ad_closed_early_grants_nothing_and_restarts_the_countdown_only_by_the_reset_rule(bool reset, bool firstLaunchDelay, bool restarts)
+    {
+        using var sdk = new SdkHarness(c =>
+        {
+            c.rewardedResetDelay = reset;
+            c.useCustomFirstInterDelay = firstLaunchDelay;
+            c.firstInterstitialDelay = 300f;
+        }, mediation: m => m.RewardSeconds = 2f);
+        sdk.UntilAdsReady();
+        var ads = sdk.Root.adsManager;
+        sdk.Test.StepSeconds(5f);
+        var rewarded = (bool?)null;
+
+        Assert.True(ads.ShowRewarded(r => rewarded = r));
+        sdk.Test.RunUntil(() => sdk.Screen.IsFullscreenVisible, 1f, "the rewarded ad");
+        var before = ads.delayInterstitial;
+        sdk.Screen.CloseFullscreen();
+
+        Assert.False(rewarded);
+        Assert.Equal(restarts ? 20f : before, ads.delayInterstitial);
     }
 
     [Fact]
