@@ -54,24 +54,30 @@ internal static class FightSceneHud
         var canvas = canvasObject.GetComponent<Canvas>()!;
         var root = canvasObject.Transform;
 
-        var joystick = BuildJoystick(root);
+        // What sits on the bottom half rises where the banner needs more than the layout keeps free (wide windows).
+        var lower = BannerSafe(root, "LowerHud");
+        var joystick = BuildJoystick(lower);
         var bars = new List<StatBar>();
-        BuildPlayerPanel(root, bars);
+        BuildPlayerPanel(lower, bars);
         BuildEnemyPanel(root, bars);
-        var attackButton = BuildAttackButton(root);
-        var moveTutorial = BuildFingerHint(root);
+        var attackButton = BuildAttackButton(lower);
+        var moveTutorial = BuildFingerHint(lower);
         // The spotlight is centred on its target's pivot, so both targets keep theirs in the middle.
-        var rollTap = Rect(root, "RollTapPosition", Vector2.Zero, Vector2.Zero, Centre, new Vector2(830f, 960f), new Vector2(200f, 200f));
+        var rollTap = Rect(lower, "RollTapPosition", Vector2.Zero, Vector2.Zero, Centre, new Vector2(830f, 960f), new Vector2(200f, 200f));
 
         var notificationRoot = Rect(root, "Notifications", Centre, new Vector2(0f, 470f), new Vector2(900f, 140f));
         var templates = BuildToastTemplates(scene);
 
-        var fightSign = BuildSign(root, "FightSign", "FIGHT!", Gold, Color.FromHex("#8E2A22"));
-        var koSign = BuildSign(root, "KoSign", "K.O.", Cream, Color.FromHex("#243B6B"));
+        // The signs rest beside the reference width; a wide window would show them there, so the stage clips to it.
+        var stage = Rect(root, "SignStage", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), Centre, Vector2.Zero, new Vector2(1080f, 0f));
+        stage.GameObject.AddComponent<RectMask2D>();
+        var fightSign = BuildSign(stage, "FightSign", "FIGHT!", Gold, Color.FromHex("#8E2A22"));
+        var koSign = BuildSign(stage, "KoSign", "K.O.", Cream, Color.FromHex("#243B6B"));
 
         var overlay = BuildOverlay(root, canvas);
-        var rollMessage = BuildRollMessage(root, rollTap);
-        var attackMessage = BuildAttackMessage(root);
+        var messages = BannerSafe(root, "TutorialMessages");
+        var rollMessage = BuildRollMessage(messages, rollTap);
+        var attackMessage = BuildAttackMessage(messages);
         var losePopup = BuildLosePopup(root);
 
         var references = canvasObject.AddComponent<FightTutorialReferencesView>();
@@ -85,6 +91,14 @@ internal static class FightSceneHud
     }
 
     private static RectTransform RectTransform(this Component component) => (RectTransform)component.Transform;
+
+    /// <summary>A rect over the whole canvas whose bottom edge rises clear of the banner where the layout's gap is too small.</summary>
+    private static RectTransform BannerSafe(Transform root, string name)
+    {
+        var rect = Fill(root, name);
+        rect.GameObject.AddComponent<BannerInset>().Reserved = Sdk.Core.SdkCanvas.BannerHeight;
+        return rect;
+    }
 
     private static Joystick BuildJoystick(Transform root)
     {

@@ -31,6 +31,48 @@ public class FightHudTests
         Assert.Equal(37, game.Stats.Hp);
     }
 
+    /// <summary>
+    /// On wide windows the bars and the attack button once sank under the banner, and both signs stayed in view beside
+    /// the reference width where they rest before and after their slide.
+    /// </summary>
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 800)]
+    public void The_bars_and_attack_button_clear_the_banner_and_the_resting_signs_are_out_of_view(int width, int height)
+    {
+        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless(), screenWidth: width, screenHeight: height);
+        game.EnterNextFight();
+        game.WaitForControl();
+        game.Test.StepSeconds(1f);
+
+        var bannerTop = global::Platform.Ui.BannerFit.CoveredPixels(width, height);
+        foreach (var name in new[] { "PlayerBars", "AttackButton" })
+        {
+            var rect = ScreenRect(game.Test.Get(name));
+            Assert.True(rect.Y >= bannerTop - 0.5f, $"{name} bottom {rect.Y} under the banner's top {bannerTop}");
+            Assert.InRange(rect.X, 0f, width - rect.Width);
+        }
+
+        foreach (var name in new[] { "FightSign", "KoSign" })
+        {
+            var sign = ScreenRect(game.Test.Get(name));
+            var view = new Rect(0f, 0f, width, height);
+            for (var t = game.Test.Get(name).Transform.Parent; t != null; t = t.Parent)
+                if (t.GameObject.GetComponent<RectMask2D>() != null) view = Intersect(view, ((RectTransform)t).GetScreenRect());
+            var overlap = Intersect(view, sign);
+            Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"{name} at rest shows {overlap.Width} x {overlap.Height} pixels");
+        }
+    }
+
+    private static Rect ScreenRect(GameObject go) => go.RectTransform!.GetScreenRect();
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x = MathF.Max(a.X, b.X), y = MathF.Max(a.Y, b.Y);
+        return new Rect(x, y, MathF.Min(a.X + a.Width, b.X + b.Width) - x, MathF.Min(a.Y + a.Height, b.Y + b.Height) - y);
+    }
+
     [Fact]
     public void Nothing_moves_or_attacks_in_the_first_2_s_whatever_the_input()
     {

@@ -37,11 +37,12 @@ internal sealed class FightTestGame : IDisposable
     public GlobalPlayerStatsModel Stats => Journey.Stats;
 
     /// <summary>A journey of fights against the given enemies, then a last day; the fight tutorial marked done unless asked for.</summary>
-    public static FightTestGame Start(string[] enemies, bool tutorial = false, int seed = 7, Action<EnemyDataCollection>? editEnemies = null)
+    public static FightTestGame Start(string[] enemies, bool tutorial = false, int seed = 7, Action<EnemyDataCollection>? editEnemies = null,
+        int screenWidth = 1080, int screenHeight = 1920)
     {
         var days = enemies.Select((e, i) => TestJourneys.Fight(e, $"Fight {i}!", $"Won {i}.", new StatKvp(JourneyStatType.Coins, 5))).ToList();
         days.Add(Ending("home", "Home.", "Done."));
-        var journey = JourneyTestGame.Start(Of(days.ToArray()), seed: seed);
+        var journey = JourneyTestGame.Start(Of(days.ToArray()), seed: seed, screenWidth: screenWidth, screenHeight: screenHeight);
         journey.Game.Resolve<TutorialModel>().FightTutorialFinished = !tutorial;
         editEnemies?.Invoke(journey.Resolve<EnemyDataCollection>());
         return new FightTestGame(journey);

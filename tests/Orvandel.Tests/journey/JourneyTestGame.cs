@@ -28,9 +28,10 @@ internal sealed class JourneyTestGame : IDisposable
     /// Boots the whole game (a first start goes straight into a journey), puts the test's journeys in place of the
     /// designer data and starts the journey at <paramref name="journeyIndex"/> through the scene switch.
     /// </summary>
-    public static JourneyTestGame Start(JourneyDataCollection journeys, int journeyIndex = 0, ISceneLayout? fightScene = null, int seed = 7)
+    public static JourneyTestGame Start(JourneyDataCollection journeys, int journeyIndex = 0, ISceneLayout? fightScene = null, int seed = 7,
+        int screenWidth = 1080, int screenHeight = 1920)
     {
-        var host = GameTestHost.Start(options: new TestHostOptions { RandomSeed = seed });
+        var host = GameTestHost.Start(options: new TestHostOptions { RandomSeed = seed, ScreenWidth = screenWidth, ScreenHeight = screenHeight });
         var game = new JourneyTestGame(host);
         host.RunUntilSceneShown(JourneyScene.SceneName);
         ReplaceDesignerData(host.Resolve<JourneyDataCollection>(), journeys);
