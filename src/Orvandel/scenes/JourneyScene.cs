@@ -67,7 +67,9 @@ public sealed class JourneyScene : ISceneLayout
         canvas.SortingOrder = 0;
         var scaler = canvasGo.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1080, 1920);
-        scaler.MatchWidthOrHeight = 0.5f;
+        // Narrow windows follow the width, wide ones the height, so the sheet keeps its share of the screen and the
+        // world stays in view above it in landscape and square windows too.
+        canvasGo.AddComponent<CanvasFit>();
         var canvasRect = (RectTransform)canvasGo.Transform;
 
         var hudRect = Stretch("JourneyUI", canvasRect);
@@ -77,10 +79,13 @@ public sealed class JourneyScene : ISceneLayout
         Fill(Rect("SheetEdge", sheet, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, -40f),
             new Vector2(0f, 52f)), Color.FromHex("#C9A877"), ImageShape.RoundedRectangle, 26f);
         Fill(Stretch("SheetFace", sheet), Sheet, ImageShape.Rectangle);
+        // Where the banner needs more room than the sheet keeps (wide windows), the chat and buttons rise above it.
+        var body = Stretch("SheetBody", sheet);
+        body.GameObject.AddComponent<BannerInset>().Reserved = BannerGap;
 
         var (hpPanel, attackPanel, coinPanel) = BuildStatsRow(sheet);
-        var chat = BuildChat(sheet);
-        var buttons = BuildButtons(sheet);
+        var chat = BuildChat(body);
+        var buttons = BuildButtons(body);
 
         var endPopup = BuildEndPopup(canvasRect);
         var losePopup = BuildLosePopup(canvasRect);

@@ -1,0 +1,38 @@
+using Engine.Hosting.Testing;
+using Engine.UI;
+using Orvandel.Journey.UI;
+using Services;
+
+namespace Orvandel.Tests.Journey;
+
+public class JourneyLayoutTests
+{
+    /// <summary>
+    /// The sheet keeps the portrait share of the screen at any window shape, with the world in view above it and its
+    /// buttons above the banner; on wide windows it once filled the whole screen, stats row off the top.
+    /// </summary>
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 800)]
+    [InlineData(1920, 1080)]
+    public void The_sheet_leaves_the_world_in_view_and_its_buttons_clear_of_the_banner(int width, int height)
+    {
+        using var game = GameTestHost.Start(options: new TestHostOptions { ScreenWidth = width, ScreenHeight = height });
+        game.RunUntilSceneShown(SceneLoadService.CoreSceneName);
+        game.Test.StepSeconds(2f);
+
+        var sheet = Rect(game.Find("Sheet").Transform);
+        var stats = Rect(game.Find("StatsRow").Transform);
+        var button = Rect(game.Test.FindComponent<MidJourneyButton>()!.Transform);
+
+        Assert.InRange(sheet.Y + sheet.Height, 0.5f * height, 0.72f * height);
+        Assert.InRange(stats.Y + stats.Height, 0f, height);
+        Assert.InRange(stats.X, 0f, width - stats.Width);
+        var bannerTop = global::Platform.Ui.BannerFit.CoveredPixels(width, height);
+        Assert.True(button.Y >= bannerTop - 0.5f, $"Next day's bottom {button.Y} under the banner's top {bannerTop}");
+    }
+
+    private static Engine.Rect Rect(Engine.Transform t) => ((RectTransform)t).GetScreenRect();
+}
