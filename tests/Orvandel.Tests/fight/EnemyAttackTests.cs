@@ -119,4 +119,35 @@ public class EnemyAttackTests
         Assert.Equal(hp, game.Model.PlayerHp);
         Assert.Equal(hp, game.Stats.Hp, 0);
     }
+
+    [Fact]
+    public void At_time_scale_0_the_enemy_neither_turns_nor_counts_down_nor_winds_up()
+    {
+        using var game = FightTestGame.Start(new[] { "Wolf" },
+            editEnemies: FightTestGame.Attacks("Wolf", 100000, (30f, 2f, 0f, 1f)));
+        game.EnterNextFight();
+        var test = game.Test;
+        var clock = test.Host.Time;
+        var enemy = game.EnemyView.Transform;
+        // Off to the side, so an enemy that could turn would.
+        game.FighterView.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
+
+        clock.TimeScale = 0f;
+        var facing = enemy.Rotation;
+        test.StepSeconds(6f);
+        Assert.False(game.Enemy.IsAttacking);
+        Assert.Equal(facing, enemy.Rotation);
+
+        clock.TimeScale = 1f;
+        test.RunUntil(() => game.Enemy.IsAttacking, 5f, "the first attack once time runs");
+        Assert.NotEqual(facing, enemy.Rotation);
+        var circle = game.Resolve<EnemyCircleView>().Circle;
+        test.StepSeconds(0.5f);
+        clock.TimeScale = 0f;
+        var grown = circle.Transform.LocalScale.X;
+        test.StepSeconds(3f);
+        Assert.Equal(grown, circle.Transform.LocalScale.X);
+        Assert.True(game.Enemy.IsAttacking);
+        clock.TimeScale = 1f;
+    }
 }
