@@ -313,7 +313,8 @@ internal static class FightSceneHud
         Panel(Fill(coin.RectTransform, "Face", 8f), Color.FromHex("#F6C343"), ImageShape.Ellipse);
         var count = Label(Rect(coins, "Count", left, new Vector2(410f, 0f), new Vector2(140f, 100f)), "0", 72f, Ink, TextAnchor.MiddleLeft, bold: true);
 
-        var menu = Button(card, "MenuButton", Bottom, new Vector2(0f, 150f), new Vector2(520f, 150f), Color.FromHex("#5CC45A"));
+        // Low enough on the card to leave a gap under the coin row.
+        var menu = Button(card, "MenuButton", Bottom, new Vector2(0f, 90f), new Vector2(520f, 150f), Color.FromHex("#5CC45A"));
         LocalizedLabel(Fill((RectTransform)menu.Transform.Find("Face")!, "Label"), "back_to_menu", 64f, Color.White, TextAnchor.MiddleCenter, bold: true);
 
         var popup = popupRect.GameObject.AddComponent<FightLosePopup>();

@@ -79,6 +79,10 @@ public class FightEndTests
         var popup = test.Get("FightLosePopup");
         test.RunUntil(() => popup.ActiveInHierarchy, 1f, "the fight's lose popup");
         Assert.Contains("42", game.Journey.Game.Texts());
+        // The coin row and the menu button once overlapped on the card.
+        var coins = ((Engine.UI.RectTransform)popup.Transform.Find("Card/Coins")!).GetScreenRect();
+        var menu = ((Engine.UI.RectTransform)popup.Transform.Find("Card/MenuButton")!).GetScreenRect();
+        Assert.True(menu.Y + menu.Height < coins.Y, $"menu button top {menu.Y + menu.Height} over the coin row's bottom {coins.Y}");
         test.Click(test.Get("MenuButton"));
         game.Journey.Game.RunUntilSceneShown(SceneLoadService.MetaSceneName);
         Assert.Null(game.Arena);
