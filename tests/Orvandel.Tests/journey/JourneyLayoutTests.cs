@@ -36,3 +36,28 @@ public class JourneyLayoutTests
 
     private static Engine.Rect Rect(Engine.Transform t) => ((RectTransform)t).GetScreenRect();
 }
+
+public class MeetingPlacementTests
+{
+    /// <summary>
+    /// The player runs to the meeting's x; the character once stood right there behind the player, so the camera
+    /// behind the player drew one inside the other. It now waits beside the road, a step ahead.
+    /// </summary>
+    [Fact]
+    public void The_player_stops_beside_the_met_character_not_inside_it()
+    {
+        using var game = JourneyTestGame.Start(TestJourneys.Of(new[]
+        {
+            TestJourneys.Quiet("calm", "A calm morning."),
+            TestJourneys.Meet("hermit", "A hermit asks for bread.", TestJourneys.Answer("Share", "He thanks you."), TestJourneys.Answer("Refuse", "He curses you.")),
+            TestJourneys.Ending("home", "The road home.", "Home!"),
+        }));
+        game.NextDay();
+        game.Test.RunUntil(() => game.Chat.Messages.Count == 2, 5f, "the meeting");
+
+        var player = game.Resolve<Orvandel.Journey.World.JourneyPlayerView>().Transform.Position;
+        var npc = game.Host.Scenes.FindObject("npc")!.Transform.Position;
+        Assert.InRange(npc.X - player.X, 1f, 3f);
+        Assert.InRange(MathF.Abs(npc.Z - player.Z), 1f, 3f);
+    }
+}

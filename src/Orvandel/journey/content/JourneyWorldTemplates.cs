@@ -26,8 +26,12 @@ public static class JourneyWorldTemplates
         return collection;
     }
 
-    /// <summary>Meetings stand beside the road, so the player who runs up to their x stops next to them, not inside.</summary>
+    /// <summary>
+    /// Meetings stand beside the road and a step ahead, so the player who runs up to their x stops next to them, not
+    /// inside, and the camera behind the player sees both side by side instead of one behind the other.
+    /// </summary>
     public const float RoadsideZ = 1.7f;
+    public const float RoadsideX = 1.3f;
 
     private static GameObject BuildObject(SpawnableObjectData obj)
     {
@@ -37,7 +41,7 @@ public static class JourneyWorldTemplates
         {
             var roadside = new GameObject("Roadside");
             roadside.Transform.SetParent(go.Transform, false);
-            roadside.Transform.LocalPosition = new Vector3(0f, 0f, RoadsideZ);
+            roadside.Transform.LocalPosition = new Vector3(RoadsideX, 0f, RoadsideZ);
             visual = roadside.Transform;
         }
         AddParts(visual, obj.Parts);
@@ -47,8 +51,8 @@ public static class JourneyWorldTemplates
                 Color.FromHex(obj.Character.Legs), Color.FromHex(obj.Character.Hair));
             var character = CharacterBuilder.Build("npc", look);
             character.Transform.SetParent(visual, false);
-            // Facing the road and the player who stops in front of them.
-            character.Transform.LocalRotation = MathX.Euler(0f, 200f, 0f);
+            // Facing the road and the player who stops in front of them, a step behind.
+            character.Transform.LocalRotation = MathX.Euler(0f, 220f, 0f);
             var view = character.AddComponent<NpcAnimationView>();
             view._animationController = CharacterBuilder.AddAnimator(character, CharacterBuilder.NpcController);
             view._isSitting = obj.Character.Pose == "sitting";
