@@ -46,6 +46,7 @@ public sealed class JourneyScene : ISceneLayout
 
         var envRoot = new GameObject("Environment");
         envRoot.Transform.SetParent(world.Transform, false);
+        BuildSceneryBehindStart(world.Transform, JourneyWorldTemplates.Scenery(content.Scenery));
 
         var player = CharacterBuilder.Build("Player", CharacterLook.Hero, withSword: true);
         player.Transform.SetParent(world.Transform, false);
@@ -106,6 +107,25 @@ public sealed class JourneyScene : ISceneLayout
         installer._journeyEndPopup = endPopup;
         installer._journeyLosePopup = losePopup;
         installer._enemyDataCollection = content.Enemies;
+    }
+
+    /// <summary>
+    /// The scrolling strip starts at x = 0, where the player starts; the camera also sees some way back, so two fixed
+    /// pieces fill the road behind the start instead of empty sky. The player soon walks away from them.
+    /// </summary>
+    private static void BuildSceneryBehindStart(Transform world, List<ObjectTemplate> pieces)
+    {
+        if (pieces.Count == 0)
+            return;
+        var behind = new GameObject("SceneryBehindStart");
+        behind.Transform.SetParent(world, false);
+        float x = 0f;
+        for (var i = 0; i < 2; i++)
+        {
+            var piece = pieces[i % pieces.Count].Instantiate(behind.Transform);
+            x -= piece.GetComponent<EnvPieceView>()?.PieceSize ?? 10f;
+            piece.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+        }
     }
 
     private static void SetUpLighting(RenderSettings settings)

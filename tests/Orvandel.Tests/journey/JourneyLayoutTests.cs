@@ -61,3 +61,23 @@ public class MeetingPlacementTests
         Assert.InRange(MathF.Abs(npc.Z - player.Z), 1f, 3f);
     }
 }
+
+public class SceneryBehindStartTests
+{
+    /// <summary>The strip once began at the player's feet, and the first days showed empty sky behind the player.</summary>
+    [Fact]
+    public void At_the_start_the_road_runs_on_behind_the_player()
+    {
+        using var game = GameTestHost.Start();
+        game.RunUntilSceneShown(SceneLoadService.CoreSceneName);
+
+        var playerX = game.Test.FindComponent<Orvandel.Journey.World.JourneyPlayerView>()!.Transform.Position.X;
+        var pieces = game.Test.FindComponents<Orvandel.Journey.World.EnvPieceView>()
+            .Select(p => (Start: p.Position, End: p.Position + p.PieceSize)).OrderBy(p => p.Start).ToList();
+        // Covered without a gap from 15 units behind the player to 5 ahead.
+        float reach = playerX - 15f;
+        foreach (var (start, end) in pieces)
+            if (start <= reach + 1e-3f) reach = MathF.Max(reach, end);
+        Assert.True(reach >= playerX + 5f, $"the road is covered only up to {reach}, from {playerX - 15f}");
+    }
+}
