@@ -57,7 +57,7 @@ public class MeetingPlacementTests
 
         var player = game.Resolve<Orvandel.Journey.World.JourneyPlayerView>().Transform.Position;
         var npc = game.Host.Scenes.FindObject("npc")!.Transform.Position;
-        Assert.InRange(npc.X - player.X, 1f, 3f);
+        Assert.InRange(npc.X - player.X, 1.5f, 3f);
         Assert.InRange(MathF.Abs(npc.Z - player.Z), 1f, 3f);
     }
 }

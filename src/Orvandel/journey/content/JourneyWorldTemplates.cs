@@ -31,7 +31,7 @@ public static class JourneyWorldTemplates
     /// inside, and the camera behind the player sees both side by side instead of one behind the other.
     /// </summary>
     public const float RoadsideZ = 1.7f;
-    public const float RoadsideX = 1.3f;
+    public const float RoadsideX = 2.2f;
 
     private static GameObject BuildObject(SpawnableObjectData obj)
     {
