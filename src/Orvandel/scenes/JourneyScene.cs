@@ -146,7 +146,7 @@ public sealed class JourneyScene : ISceneLayout
         var hpCard = Card("HpPanel", row, new Vector2(-250f, 0f), new Vector2(460f, 96f), Paper, Color.FromHex("#D8C29C"), 48f, 6f);
         var hp = hpCard.GameObject.AddComponent<JourneyHpPanel>();
         HeartIcon(hpCard.Transform, new Vector2(-178f, 2f), 66f, HpRed);
-        var barBack = Panel("HpBarBack", hpCard.Transform, new Vector2(42f, 0f), new Vector2(330f, 52f), Color.FromHex("#E9D7BA"), 26f);
+        var barBack = Panel("HpBarBack", hpCard.Transform, new Vector2(42f, 0f), new Vector2(330f, 52f), Color.FromHex("#9B6A5E"), 26f); // dark enough for the white figures over the lost part
         var fill = Panel("HpFill", barBack.Transform, Vector2.Zero, new Vector2(330f, 52f), HpRed, 26f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;

@@ -15,7 +15,6 @@ public static class CharacterBuilder
     public const float Height = 1.8f;
     public const string PlayerController = "animations/player";
     public const string NpcController = "animations/npc";
-    public const string EnemyController = "animations/enemy";
 
     /// <summary>An animator driving the character's joints by the states of a controller file under content/.</summary>
     public static Animator AddAnimator(GameObject character, string controllerPath)
