@@ -71,8 +71,8 @@ internal static class FightSceneHud
         // The signs rest beside the reference width; a wide window would show them there, so the stage clips to it.
         var stage = Rect(root, "SignStage", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), Centre, Vector2.Zero, new Vector2(1080f, 0f));
         stage.GameObject.AddComponent<RectMask2D>();
-        var fightSign = BuildSign(stage, "FightSign", "FIGHT!", Gold, Color.FromHex("#8E2A22"));
-        var koSign = BuildSign(stage, "KoSign", "K.O.", Cream, Color.FromHex("#243B6B"));
+        var fightSign = BuildSign(stage, "FightSign", "fight_sign_fight", Gold, Color.FromHex("#8E2A22"));
+        var koSign = BuildSign(stage, "KoSign", "fight_sign_ko", Cream, Color.FromHex("#243B6B"));
 
         var overlay = BuildOverlay(root, canvas);
         var messages = BannerSafe(root, "TutorialMessages");
@@ -247,7 +247,7 @@ internal static class FightSceneHud
         return go;
     });
 
-    private static RectTransform BuildSign(Transform root, string name, string text, Color textColor, Color ribbon)
+    private static RectTransform BuildSign(Transform root, string name, string textId, Color textColor, Color ribbon)
     {
         // Starts off screen to the right; the slide brings it in, lets it drift to the middle and sends it out left.
         var sign = Rect(root, name, Centre, new Vector2(1400f, 240f), new Vector2(860f, 240f));
@@ -256,7 +256,7 @@ internal static class FightSceneHud
         Panel(Fill(tilt, "Shadow"), Color.FromHex("#00000055"), ImageShape.RoundedRectangle, 40f).RectTransform.AnchoredPosition = new Vector2(10f, -14f);
         Panel(Fill(tilt, "Ribbon"), ribbon, ImageShape.RoundedRectangle, 40f);
         Panel(Fill(tilt, "Inner", 14f), Darker(ribbon, 0.8f), ImageShape.RoundedRectangle, 30f);
-        Label(Fill(tilt, "Text"), text, 170f, textColor, TextAnchor.MiddleCenter, bold: true);
+        LocalizedLabel(Fill(tilt, "Text"), textId, 170f, textColor, TextAnchor.MiddleCenter, bold: true).Wrap = false;
         return sign;
     }
 

@@ -65,6 +65,18 @@ public class FightHudTests
         }
     }
 
+    [Theory]
+    [InlineData("English", "FIGHT!")]
+    [InlineData("Russian", "БОЙ!")]
+    public void The_fight_sign_speaks_the_devices_language(string language, string sign)
+    {
+        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless(), systemLanguage: language);
+        game.EnterNextFight();
+        game.Test.Frames(2);
+
+        Assert.Equal(sign, game.Test.Get("FightSign").GetComponentInChildren<Text>()!.Value);
+    }
+
     private static Rect ScreenRect(GameObject go) => go.RectTransform!.GetScreenRect();
 
     private static Rect Intersect(Rect a, Rect b)

@@ -38,11 +38,12 @@ internal sealed class FightTestGame : IDisposable
 
     /// <summary>A journey of fights against the given enemies, then a last day; the fight tutorial marked done unless asked for.</summary>
     public static FightTestGame Start(string[] enemies, bool tutorial = false, int seed = 7, Action<EnemyDataCollection>? editEnemies = null,
-        int screenWidth = 1080, int screenHeight = 1920)
+        int screenWidth = 1080, int screenHeight = 1920, string systemLanguage = "English")
     {
         var days = enemies.Select((e, i) => TestJourneys.Fight(e, $"Fight {i}!", $"Won {i}.", new StatKvp(JourneyStatType.Coins, 5))).ToList();
         days.Add(Ending("home", "Home.", "Done."));
-        var journey = JourneyTestGame.Start(Of(days.ToArray()), seed: seed, screenWidth: screenWidth, screenHeight: screenHeight);
+        var journey = JourneyTestGame.Start(Of(days.ToArray()), seed: seed, screenWidth: screenWidth, screenHeight: screenHeight,
+            systemLanguage: systemLanguage);
         journey.Game.Resolve<TutorialModel>().FightTutorialFinished = !tutorial;
         editEnemies?.Invoke(journey.Resolve<EnemyDataCollection>());
         return new FightTestGame(journey);

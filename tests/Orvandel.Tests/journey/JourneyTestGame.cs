@@ -29,9 +29,12 @@ internal sealed class JourneyTestGame : IDisposable
     /// designer data and starts the journey at <paramref name="journeyIndex"/> through the scene switch.
     /// </summary>
     public static JourneyTestGame Start(JourneyDataCollection journeys, int journeyIndex = 0, ISceneLayout? fightScene = null, int seed = 7,
-        int screenWidth = 1080, int screenHeight = 1920)
+        int screenWidth = 1080, int screenHeight = 1920, string systemLanguage = "English")
     {
-        var host = GameTestHost.Start(options: new TestHostOptions { RandomSeed = seed, ScreenWidth = screenWidth, ScreenHeight = screenHeight });
+        var host = GameTestHost.Start(options: new TestHostOptions
+        {
+            RandomSeed = seed, ScreenWidth = screenWidth, ScreenHeight = screenHeight, SystemLanguage = systemLanguage,
+        });
         var game = new JourneyTestGame(host);
         host.RunUntilSceneShown(JourneyScene.SceneName);
         ReplaceDesignerData(host.Resolve<JourneyDataCollection>(), journeys);
