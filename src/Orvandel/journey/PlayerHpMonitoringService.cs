@@ -25,6 +25,8 @@ public class PlayerHpMonitoringService : IInitializable, IDisposable
     [Inject] private Flow _flow = null!;
     [Inject] private Log _log = null!;
     [Inject] private ContextLifetime _lifetime = null!;
+    [Inject] private JourneyRuntimeModel _runtimeModel = null!;
+    [Inject] private Engine.Scenes.SceneManager _scenes = null!;
 
     private bool _isLost;
 
@@ -59,6 +61,14 @@ public class PlayerHpMonitoringService : IInitializable, IDisposable
         LoseSequence().Forget();
     }
 
+    /// <summary>
+    /// A lost fight ends the run with the arena's own lose popup, which leads back to the menu; a second popup behind
+    /// it would only repeat the same ending with other words.
+    /// </summary>
+    private bool IsLostFightOnScreen() =>
+        _runtimeModel.IsFightFinished && !_runtimeModel.FightWin
+        && _scenes.GetByName(EnvironmentScrollService.FightSceneName) is { IsLoaded: true };
+
     private async Task LoseSequence()
     {
         var ct = _lifetime.Token;
@@ -70,6 +80,8 @@ public class PlayerHpMonitoringService : IInitializable, IDisposable
             await _flow.Delay(DeathDelay, TimeKind.Wall, ct);
             _playerView.Death();
             await _flow.Delay(PopupDelay, TimeKind.Wall, ct);
+            if (IsLostFightOnScreen())
+                return;
             _popupsService.Show<JourneyLosePopup>(true);
         }
         catch (OperationCanceledException) when (ct.IsCancellationRequested)

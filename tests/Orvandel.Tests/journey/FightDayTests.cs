@@ -119,7 +119,7 @@ public class FightDayTests
     }
 
     [Fact]
-    public void A_lost_fight_never_returns_to_the_journey()
+    public void A_lost_fight_never_returns_to_the_journey_and_leaves_the_ending_to_the_arena()
     {
         var (game, _) = PlayUntilTheArena();
         using var __ = game;
@@ -130,7 +130,9 @@ public class FightDayTests
         game.Test.StepSeconds(12f);
         Assert.False(game.Resolve<JourneyPlayerView>().GameObject.ActiveSelf);
         Assert.False(game.Buttons.MidButton.GameObject.ActiveInHierarchy);
-        Assert.True(game.Test.FindComponent<JourneyLosePopup>()!.GameObject.ActiveInHierarchy);
+        // The arena shows its own lose popup; the journey's does not open behind it.
+        Assert.False(game.Test.FindComponent<JourneyLosePopup>(includeInactive: true)!.GameObject.ActiveInHierarchy);
+        Assert.True(game.Resolve<PlayerHpMonitoringService>().IsLost);
     }
 
     [Fact]
