@@ -219,6 +219,10 @@ internal static class FightSceneHud
         Panel(track.RectTransform, "ArrowR", new Vector2(1f, 0.5f), new Vector2(16f, 0f), new Vector2(30f, 30f), Color.FromHex("#FFFFFFA0"), ImageShape.Ellipse);
         var finger = Rect(hint, "Finger", Centre, new Vector2(0f, 10f), new Vector2(110f, 170f));
         Panel(finger, "Touch", Centre, new Vector2(0f, 76f), new Vector2(70f, 70f), Color.FromHex("#FFFFFF50"), ImageShape.Ellipse);
+        // A dark rim drawn first, so the light hand reads against the pale arena floor.
+        var rim = Color.FromHex("#5A3A2A");
+        Panel(finger, "TipRim", Centre, new Vector2(0f, 52f), new Vector2(54f, 70f), rim, ImageShape.RoundedRectangle, 27f);
+        Panel(finger, "HandRim", Centre, new Vector2(8f, -10f), new Vector2(106f, 120f), rim, ImageShape.RoundedRectangle, 41f);
         Panel(finger, "Tip", Centre, new Vector2(0f, 52f), new Vector2(44f, 60f), Cream, ImageShape.RoundedRectangle, 22f);
         Panel(finger, "Hand", Centre, new Vector2(8f, -10f), new Vector2(96f, 110f), Cream, ImageShape.RoundedRectangle, 36f);
         Panel(finger, "Nail", Centre, new Vector2(0f, 66f), new Vector2(24f, 20f), Color.FromHex("#F4C7A8"), ImageShape.RoundedRectangle, 8f);
