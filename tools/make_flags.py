@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
-"""Writes the SDK language flags (simple flat art of our own) as small PNGs beside this script.
+"""Writes the SDK language flags (simple flat art of our own) as small PNGs into content/Sprites/I18n.
 
-Run it again after changing a flag: python3 make_flags.py
+Run it again after changing a flag: python3 tools/make_flags.py
 """
 import os
 import struct
@@ -64,7 +64,7 @@ FLAGS = {
 }
 
 if __name__ == "__main__":
-    here = os.path.dirname(os.path.abspath(__file__))
+    out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "Sprites", "I18n")
     for code, pixel in FLAGS.items():
-        png(os.path.join(here, code + ".png"), pixel)
+        png(os.path.join(out, code + ".png"), pixel)
         print("wrote", code + ".png")
