@@ -62,8 +62,6 @@ public sealed class Material
     public Color GetColor(int id) { var v = GetVector(id); return new Color(v.X, v.Y, v.Z, v.W); }
     public Color GetColor(string name) => GetColor(PropertyToID(name));
 
-    public bool HasProperty(int id) => _floats.ContainsKey(id) || _vectors.ContainsKey(id);
-
     /// <summary>Float uniforms, for the back end (the concrete type, so walking it each frame allocates nothing).</summary>
     internal Dictionary<int, float> Floats => _floats;
     /// <summary>Vector and colour uniforms, for the back end.</summary>
