@@ -233,7 +233,7 @@ public sealed class UiGallery : ISceneLayout
         string[] lines =
         {
             "Day 1: the road begins. День первый: дорога начинается.",
-            "A merchant offers a strange coin for your boots.",
+            "A merchant offers a strange ring for your boots.",
             "Лиса смотрит из кустов и ждёт.",
             "Rain all day. The fire will not light, and the night is long.",
             "Day 5: a bridge, a troll, a toll. День пятый.",
