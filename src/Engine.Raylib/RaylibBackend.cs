@@ -3,21 +3,6 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-public sealed record RunOptions
-{
-    /// <summary>Stop after this many frames (tooling); null runs until the game quits or the window closes.</summary>
-    public int? Frames { get; init; }
-    /// <summary>Save the last frame here as PNG before exiting.</summary>
-    public string? ScreenshotPath { get; init; }
-    /// <summary>Ignore the target frame rate and draw as fast as possible, to measure what a frame costs.</summary>
-    public bool Uncapped { get; init; }
-}
-
-/// <summary>How a run went: frames drawn, the frame times in milliseconds (median and 95th percentile, first frames
-/// of warm-up left out), the shapes of the last frame (drawn, and in the world), and the distinct colours sampled from
-/// the screenshot (0 without one).</summary>
-public sealed record RunResult(int Frames, double MedianMs, double P95Ms, int ShapesDrawn, int Shapes, int ScreenshotColours);
-
 /// <summary>
 /// The desktop back end: the window, its input source, renderer and UI drawer, and the frame loop that drives an
 /// <see cref="EngineHost"/>. Open it before building the host (the host takes <see cref="Input"/> and

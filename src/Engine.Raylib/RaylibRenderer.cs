@@ -152,29 +152,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         var color = ToRaylib(p.Color);
         var size = p.Size;
+        if (p.Shape == PrimitiveShape.Capsule)
+        {
+            // Height along y, diameter from x and z; drawn unscaled so the caps stay round.
+            float radius = 0.25f * (size.X + size.Z);
+            ShapeDrawer.Capsule(RightHandedSpace.ShapeTransform(localToWorld, p.Offset, Vector3.One),
+                MathF.Max(size.Y, 2f * radius), radius, color);
+            return;
+        }
+        var transform = RightHandedSpace.ShapeTransform(localToWorld, p.Offset, size);
         switch (p.Shape)
         {
-            case PrimitiveShape.Box:
-                ShapeDrawer.Box(RightHandedSpace.ShapeTransform(localToWorld, p.Offset, size), color);
-                break;
-            case PrimitiveShape.Sphere:
-                ShapeDrawer.Sphere(RightHandedSpace.ShapeTransform(localToWorld, p.Offset, size), color);
-                break;
-            case PrimitiveShape.Cylinder:
-                ShapeDrawer.Cylinder(RightHandedSpace.ShapeTransform(localToWorld, p.Offset, size), color);
-                break;
-            case PrimitiveShape.Cone:
-                ShapeDrawer.Cone(RightHandedSpace.ShapeTransform(localToWorld, p.Offset, size), color);
-                break;
-            case PrimitiveShape.Plane:
-                ShapeDrawer.Plane(RightHandedSpace.ShapeTransform(localToWorld, p.Offset, size), color);
-                break;
-            case PrimitiveShape.Capsule:
-                // Height along y, diameter from x and z; drawn unscaled so the caps stay round.
-                float radius = 0.25f * (size.X + size.Z);
-                ShapeDrawer.Capsule(RightHandedSpace.ShapeTransform(localToWorld, p.Offset, Vector3.One),
-                    MathF.Max(size.Y, 2f * radius), radius, color);
-                break;
+            case PrimitiveShape.Box: ShapeDrawer.Box(transform, color); break;
+            case PrimitiveShape.Sphere: ShapeDrawer.Sphere(transform, color); break;
+            case PrimitiveShape.Cylinder: ShapeDrawer.Cylinder(transform, color); break;
+            case PrimitiveShape.Cone: ShapeDrawer.Cone(transform, color); break;
+            case PrimitiveShape.Plane: ShapeDrawer.Plane(transform, color); break;
         }
     }
 
@@ -193,11 +186,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
-    internal static Raylib_cs.Color ToRaylib(EngineColor c) => new(
-        (byte)Math.Clamp(MathF.Round(c.R * 255f), 0f, 255f),
-        (byte)Math.Clamp(MathF.Round(c.G * 255f), 0f, 255f),
-        (byte)Math.Clamp(MathF.Round(c.B * 255f), 0f, 255f),
-        (byte)Math.Clamp(MathF.Round(c.A * 255f), 0f, 255f));
+    internal static Raylib_cs.Color ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    internal static byte ToByte(float channel) => (byte)Math.Clamp(MathF.Round(channel * 255f), 0f, 255f);
 
     public void Dispose()
     {

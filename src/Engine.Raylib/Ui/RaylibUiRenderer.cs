@@ -172,10 +172,8 @@ public sealed class RaylibUiRenderer : IScreenPass, IWorldPass, IDisposable
 
     private static void Color(EngineColor c, float alpha)
     {
-        Rlgl.Color4ub(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A * alpha));
+        Rlgl.Color4ub(RaylibRenderer.ToByte(c.R), RaylibRenderer.ToByte(c.G), RaylibRenderer.ToByte(c.B), RaylibRenderer.ToByte(c.A * alpha));
     }
-
-    private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 
     // ---- images ----
 

@@ -49,39 +49,3 @@ public sealed class AnimatorControllerData
         return data;
     }
 }
-
-public sealed class AnimatorParameterData
-{
-    [JsonProperty("name")] public string Name { get; set; } = "";
-    [JsonProperty("default")] public bool Default { get; set; }
-}
-
-public sealed class AnimatorStateData
-{
-    [JsonProperty("name")] public string Name { get; set; } = "";
-    /// <summary>Seconds of game time for one play of the state.</summary>
-    [JsonProperty("length")] public float Length { get; set; } = 1f;
-    [JsonProperty("loop")] public bool Loop { get; set; }
-    /// <summary>State entered when a non-looping state ends; unset: the state holds its last pose.</summary>
-    [JsonProperty("returnState")] public string? ReturnState { get; set; }
-    /// <summary>Procedural pose the window shows for this state (idle, walk, run, roll, swing, death, win, sit, work, talk, stand, hello, hit).</summary>
-    [JsonProperty("pose")] public string Pose { get; set; } = "idle";
-    [JsonProperty("events")] public List<AnimationEventData> Events { get; set; } = new();
-}
-
-public sealed class AnimationEventData
-{
-    /// <summary>Seconds from the start of the state.</summary>
-    [JsonProperty("time")] public float Time { get; set; }
-    /// <summary>Name of a method without parameters on a component of the animator's object.</summary>
-    [JsonProperty("function")] public string Function { get; set; } = "";
-}
-
-/// <summary>Goes to <see cref="To"/> while the bool <see cref="Parameter"/> equals <see cref="Value"/> and the current state is <see cref="From"/> ("*": any other state).</summary>
-public sealed class AnimatorTransitionData
-{
-    [JsonProperty("from")] public string From { get; set; } = "*";
-    [JsonProperty("to")] public string? To { get; set; }
-    [JsonProperty("parameter")] public string Parameter { get; set; } = "";
-    [JsonProperty("value")] public bool Value { get; set; } = true;
-}

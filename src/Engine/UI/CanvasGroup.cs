@@ -57,19 +57,4 @@ public sealed class CanvasGroup : Component
         }
         return true;
     }
-
-    /// <summary>Product of the group alphas on and above <paramref name="t"/>.</summary>
-    public static float AlphaOf(Transform t)
-    {
-        float a = 1f;
-        for (var c = t; c is not null; c = c.Parent)
-        {
-            if (c is RectTransform r && r.Group is { } g && g.Enabled)
-            {
-                a *= g._alpha;
-                if (g.IgnoreParentGroups) break;
-            }
-        }
-        return a;
-    }
 }

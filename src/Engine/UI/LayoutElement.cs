@@ -4,8 +4,6 @@ namespace Engine.UI;
 public sealed class LayoutElement : Component
 {
     public bool IgnoreLayout { get; set; }
-    public float MinWidth { get; set; } = -1;
-    public float MinHeight { get; set; } = -1;
     public float PreferredWidth { get; set; } = -1;
     public float PreferredHeight { get; set; } = -1;
     /// <summary>Share of the spare room the element takes (0: none).</summary>

@@ -15,7 +15,7 @@ public sealed class Material
     private readonly Dictionary<int, Vector4> _vectors = new();
     private readonly Dictionary<int, float> _floats = new();
 
-    /// <summary>Content-relative path of the fragment shader (e.g. "shaders/ui_hole_circle.fs").</summary>
+    /// <summary>Content-relative path of the fragment shader (e.g. "shaders/tutorial_overlay_circle.fs").</summary>
     public string ShaderPath { get; }
     public string Name { get; }
 
@@ -61,8 +61,6 @@ public sealed class Material
     public void SetColor(string name, Color value) => SetColor(PropertyToID(name), value);
     public Color GetColor(int id) { var v = GetVector(id); return new Color(v.X, v.Y, v.Z, v.W); }
     public Color GetColor(string name) => GetColor(PropertyToID(name));
-
-    public bool HasProperty(int id) => _floats.ContainsKey(id) || _vectors.ContainsKey(id);
 
     /// <summary>Float uniforms, for the back end (the concrete type, so walking it each frame allocates nothing).</summary>
     internal Dictionary<int, float> Floats => _floats;

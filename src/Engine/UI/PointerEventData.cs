@@ -20,6 +20,4 @@ public sealed class PointerEventData
     public bool EligibleForClick { get; internal set; }
     public bool Dragging { get; internal set; }
     public int ClickCount { get; internal set; }
-    /// <summary>Set by a handler to stop the event from going to outer elements (unused by the built-in widgets).</summary>
-    public bool Used { get; set; }
 }

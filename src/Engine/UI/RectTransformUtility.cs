@@ -31,18 +31,6 @@ public static class RectTransformUtility
         return true;
     }
 
-    /// <summary>The world point on <paramref name="rect"/>'s plane under a screen point.</summary>
-    public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector3 worldPoint)
-    {
-        if (!ScreenPointToLocalPointInRectangle(rect, screenPoint, camera, out var local))
-        {
-            worldPoint = Vector3.Zero;
-            return false;
-        }
-        worldPoint = rect.TransformPoint(new Vector3(local, 0));
-        return true;
-    }
-
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? camera = null) =>
         ScreenPointToLocalPointInRectangle(rect, screenPoint, camera, out var local) && rect.ContainsLocal(local);
 }

@@ -37,7 +37,6 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     public SelectionState CurrentSelectionState => _lastState ?? ComputeState();
 
     public bool IsPointerDown => _isPointerDown;
-    public bool IsPointerInside => _isPointerInside;
 
     /// <summary>The control's flag and every canvas group above it allow use.</summary>
     public bool IsInteractable() => _interactable && CanvasGroup.AllowsInteraction(Transform);
