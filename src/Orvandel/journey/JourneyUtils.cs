@@ -22,7 +22,7 @@ public static class JourneyUtils
             foreach (var candidate in slot.Events)
             {
                 if (TryParseDayType(candidate, out var type))
-                    candidates.Add(PoolOf(collection, type).PickRandom(random));
+                    candidates.Add(collection.PoolOf(type).PickRandom(random));
                 else
                     candidates.Add(collection.All.First(d => d.Id == candidate));
             }
@@ -35,7 +35,7 @@ public static class JourneyUtils
     {
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number))
         {
-            if (number < 0 || number > 8)
+            if (!Enum.IsDefined((JourneyDayType)number))
                 throw new ArgumentOutOfRangeException(nameof(text), number, $"[Journey] no day type has the number {number}");
             type = (JourneyDayType)number;
             return true;
@@ -51,8 +51,6 @@ public static class JourneyUtils
         type = default;
         return false;
     }
-
-    public static List<JourneyDayData> PoolOf(JourneyDataCollection collection, JourneyDayType type) => collection.PoolOf(type);
 
     private static T PickRandom<T>(this List<T> list, Random random) => list[random.Next(list.Count)];
 }
