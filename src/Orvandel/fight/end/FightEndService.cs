@@ -10,6 +10,7 @@ using Models;
 using Orvandel.Journey;
 using Orvandel.Journey.World;
 using Sdk.Core;
+using Orvandel.Scenes;
 using Orvandel.UI.Popups;
 using Services;
 
@@ -21,8 +22,6 @@ namespace Orvandel.Fight;
 /// </summary>
 public class FightEndService : IInitializable, IDisposable
 {
-    public const string FightSceneName = "FightScene";
-
     [Inject] private FightRuntimeModel _model = null!;
     [Inject] private JourneyRuntimeModel _runtimeModel = null!;
     [Inject] private JourneyCameraView _journeyCameraView = null!;
@@ -96,7 +95,7 @@ public class FightEndService : IInitializable, IDisposable
             _playerView.Death();
             BaseManager.MWMANAGER?.OnGameFinished(false);
             await _popupsService.ShowAndWaitClose<FightLosePopup>();
-            _scenes.UnloadAsync(FightSceneName).Forget();
+            _scenes.UnloadAsync(FightScene.SceneName).Forget();
         }
         catch (OperationCanceledException) when (ct.IsCancellationRequested)
         {
@@ -149,6 +148,6 @@ public class FightEndService : IInitializable, IDisposable
         _ = _tweens.Rotate(fighter, new Vector3(0f, 90f, 0f), 0.25f).SetEase(Ease.Linear);
         await _flow.Delay(0.5f, TimeKind.Game, ct);
 
-        _scenes.UnloadAsync(FightSceneName).Forget();
+        _scenes.UnloadAsync(FightScene.SceneName).Forget();
     }
 }

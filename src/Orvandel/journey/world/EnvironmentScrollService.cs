@@ -4,6 +4,7 @@ using Engine.Async;
 using Engine.Inject;
 using Engine.Logging;
 using Engine.Scenes;
+using Orvandel.Scenes;
 
 namespace Orvandel.Journey.World;
 
@@ -13,8 +14,8 @@ namespace Orvandel.Journey.World;
 /// </summary>
 public class EnvironmentScrollService : IInitializable, ITickable, IDisposable
 {
-    public const string FightSceneName = "FightScene";
-    public const string JourneySceneName = "JourneyScene";
+    public const string FightSceneName = FightScene.SceneName;
+    public const string JourneySceneName = JourneyScene.SceneName;
     public const string ArenaId = "octagon";
     public const float ObjectDistance = 7f;
     public const float ArenaDistance = 10f;
