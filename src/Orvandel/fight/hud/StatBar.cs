@@ -26,6 +26,10 @@ public class StatBar : Component
     private Text _textValue = null!;
     private Color _dangerColor;
     private Tween? _tween;
+    private Action<float> _setFill = null!;
+    // The whole numbers the text shows: stamina refills every frame, the text changes only when these do.
+    private int _shownValue = int.MinValue;
+    private int _shownMax = int.MinValue;
 
     public StatBarType BarType => _barType;
 
@@ -35,6 +39,7 @@ public class StatBar : Component
         _fill = fill;
         _textValue = textValue;
         _dangerColor = dangerColor;
+        _setFill = f => _fill.FillAmount = f;
     }
 
     protected override void Start()
@@ -76,9 +81,14 @@ public class StatBar : Component
         _tween?.Kill();
         // A maximum of 0 (drawn before the fight services have set it) shows an empty bar rather than NaN.
         var target = max > 0f ? value / max : 0f;
-        _tween = Host.Tweens.Float(_fill.FillAmount, target, 0.1f, f => _fill.FillAmount = f);
+        _tween = Host.Tweens.Float(_fill.FillAmount, target, 0.1f, _setFill);
 
-        _textValue.Value = FightMath.BarText(value, max, CurrencyExtensions.FormatCurrency);
+        if ((int)value != _shownValue || (int)max != _shownMax)
+        {
+            _shownValue = (int)value;
+            _shownMax = (int)max;
+            _textValue.Value = FightMath.BarText(value, max, CurrencyExtensions.FormatCurrency);
+        }
 
         switch (_barType)
         {
