@@ -112,11 +112,9 @@ public class MidJourneyButton : Component, IPointerDownHandler
         var tweens = new List<Tween>();
         foreach (var (text, y, angle) in new[] { (_badText1, y1, 15f), (_badText2, y2, -15f) })
         {
-            tweens.Add(ScaleTo(text, 0f, 1f, 0.15f, 0.3f));
-            tweens.Add(MoveY(text, y, y + Rise, 0.45f, 0.15f));
+            PopIn(tweens, text, y, 0.15f, 0.3f, 0.45f);
             tweens.Add(Host.Tweens.LocalRotate(text, MathX.Euler(0f, 0f, angle), 0.15f).SetDelay(0.75f));
-            tweens.Add(MoveY(text, y + Rise, y, 0.9f, 0.075f));
-            tweens.Add(ScaleTo(text, 1f, 0f, 0.9f, 0.075f));
+            PopOut(tweens, text, y, 0.9f);
         }
         tweens.Add(Host.Tweens.DelayedCall(0.75f, () => Restart(_badParticles), TimeKind.Game));
         await WaitAll(tweens);
@@ -133,11 +131,9 @@ public class MidJourneyButton : Component, IPointerDownHandler
         var tweens = new List<Tween> { Fill(0f) };
         DelayedFillColour();
         tweens.Add(Host.Tweens.DelayedCall(0.45f, () => Restart(_minorParticles), TimeKind.Game));
-        tweens.Add(ScaleTo(_minorText, 0f, 1f, 0.45f, 0.15f));
-        tweens.Add(MoveY(_minorText, y, y + Rise, 0.6f, 0.15f));
+        PopIn(tweens, _minorText, y, 0.45f, 0.15f, 0.6f);
         tweens.Add(Host.Tweens.PunchScale(_minorText, new Vector3(0.25f), 0.3f, 5, 1f).SetDelay(0.75f));
-        tweens.Add(MoveY(_minorText, y + Rise, y, 1.05f, 0.075f));
-        tweens.Add(ScaleTo(_minorText, 1f, 0f, 1.05f, 0.075f));
+        PopOut(tweens, _minorText, y, 1.05f);
         await WaitAll(tweens);
         _minorParticles.SetActive(false);
         _fill.FillAmount = 0f;
@@ -150,20 +146,16 @@ public class MidJourneyButton : Component, IPointerDownHandler
         var tweens = new List<Tween> { Fill(0f) };
         DelayedFillColour();
         tweens.Add(Host.Tweens.DelayedCall(0.45f, () => Restart(_minorParticles), TimeKind.Game));
-        tweens.Add(ScaleTo(_minorText, 0f, 1f, 0.45f, 0.15f));
-        tweens.Add(MoveY(_minorText, minorY, minorY + Rise, 0.6f, 0.15f));
+        PopIn(tweens, _minorText, minorY, 0.45f, 0.15f, 0.6f);
         tweens.Add(Host.Tweens.ShakeScale(_minorText, 0.75f, 0.5f, 50, 90f, true).SetDelay(0.75f));
         var fill = _fill;
         // From whatever the fill shows at that moment: the real-time minor colour change may still be under way.
         tweens.Add(Host.Tweens.To(() => fill.Color, c => fill.Color = c, _bigColor, 0.75f, fill).SetEase(Ease.Linear).SetDelay(0.75f));
-        tweens.Add(MoveY(_minorText, minorY + Rise, minorY, 1.5f, 0.075f));
-        tweens.Add(ScaleTo(_minorText, 1f, 0f, 1.5f, 0.075f));
+        PopOut(tweens, _minorText, minorY, 1.5f);
         tweens.Add(Host.Tweens.DelayedCall(1.5f, () => Restart(_bigParticles), TimeKind.Game));
-        tweens.Add(ScaleTo(_bigText, 0f, 1f, 1.5f, 0.15f));
-        tweens.Add(MoveY(_bigText, bigY, bigY + Rise, 1.65f, 0.15f));
+        PopIn(tweens, _bigText, bigY, 1.5f, 0.15f, 1.65f);
         tweens.Add(Host.Tweens.PunchScale(_bigText, new Vector3(0.25f), 0.3f, 5, 1f).SetDelay(1.8f));
-        tweens.Add(MoveY(_bigText, bigY + Rise, bigY, 2.1f, 0.075f));
-        tweens.Add(ScaleTo(_bigText, 1f, 0f, 2.1f, 0.075f));
+        PopOut(tweens, _bigText, bigY, 2.1f);
         await WaitAll(tweens);
         _minorParticles.SetActive(false);
         _bigParticles.SetActive(false);
@@ -195,6 +187,20 @@ public class MidJourneyButton : Component, IPointerDownHandler
             var from = fill.Color;
             _ = Host.Tweens.Float(0f, 1f, 0.3f, t => fill.Color = Color.Lerp(from, _minorColor, t)).SetEase(Ease.Linear).SetTarget(fill);
         }, TimeKind.Unscaled);
+    }
+
+    // An outcome word grows in from nothing, then rises from its resting height.
+    private void PopIn(List<Tween> tweens, RectTransform text, float y, float growAt, float growSeconds, float riseAt)
+    {
+        tweens.Add(ScaleTo(text, 0f, 1f, growAt, growSeconds));
+        tweens.Add(MoveY(text, y, y + Rise, riseAt, 0.15f));
+    }
+
+    // Then it drops back to its resting height while it shrinks away.
+    private void PopOut(List<Tween> tweens, RectTransform text, float y, float at)
+    {
+        tweens.Add(MoveY(text, y + Rise, y, at, 0.075f));
+        tweens.Add(ScaleTo(text, 1f, 0f, at, 0.075f));
     }
 
     private Tween ScaleTo(RectTransform t, float from, float to, float at, float seconds) =>
