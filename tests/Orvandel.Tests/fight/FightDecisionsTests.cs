@@ -28,6 +28,25 @@ public class FightDecisionsTests
     }
 
     [Fact]
+    public void Leaving_the_journey_during_the_win_return_ends_the_return_quietly_and_restores_the_time_scale()
+    {
+        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless(hp: 30));
+        game.EnterNextFight();
+        game.WaitForControl();
+        game.Model.EnemyHp = 0f;
+        game.Test.Frame();
+        Assert.Equal(0.3f, game.Test.Host.Time.TimeScale);
+
+        // The journey takes its arena with it; the return must not go on moving what is gone.
+        game.Test.Host.Scenes.UnloadAsync(Orvandel.Scenes.JourneyScene.SceneName);
+        game.Test.StepSeconds(10f);
+
+        Assert.Null(game.Arena);
+        Assert.Equal(1f, game.Test.Host.Time.TimeScale);
+        Assert.True(!game.Test.Logs.Errors.Any(), string.Join("\n", game.Test.Logs.Errors));
+    }
+
+    [Fact]
     public void A_win_return_that_fails_is_logged_and_still_leaves_the_time_scale_at_1()
     {
         using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless(hp: 30));

@@ -40,6 +40,7 @@ public class FightEndService : IInitializable, IDisposable
     [Inject] private Tweens _tweens = null!;
     [Inject] private SceneManager _scenes = null!;
     [Inject] private Log _log = null!;
+    [Inject] private ContextLifetime _lifetime = null!;
 
     public void Initialize()
     {
@@ -71,6 +72,7 @@ public class FightEndService : IInitializable, IDisposable
 
     private async Task End()
     {
+        var ct = _lifetime.Token;
         try
         {
             // Runs inside the hit-point event that decided the fight, up to its first wait.
@@ -87,7 +89,7 @@ public class FightEndService : IInitializable, IDisposable
 
             if (_runtimeModel.FightWin)
             {
-                await AnimateToJourney();
+                await AnimateToJourney(ct);
                 return;
             }
 
@@ -95,6 +97,10 @@ public class FightEndService : IInitializable, IDisposable
             BaseManager.MWMANAGER?.OnGameFinished(false);
             await _popupsService.ShowAndWaitClose<FightLosePopup>();
             _scenes.UnloadAsync(FightSceneName).Forget();
+        }
+        catch (OperationCanceledException) when (ct.IsCancellationRequested)
+        {
+            // The arena went with its journey: nothing is left to return to.
         }
         catch (Exception e)
         {
@@ -108,7 +114,7 @@ public class FightEndService : IInitializable, IDisposable
         }
     }
 
-    public async Task AnimateToJourney()
+    private async Task AnimateToJourney(CancellationToken ct)
     {
         var fighter = _playerView.Transform;
         var camera = _fightCameraView.Transform;
@@ -117,15 +123,15 @@ public class FightEndService : IInitializable, IDisposable
         _clock.TimeScale = 0.3f;
         _enemyView.Death();
         // Unscaled: the knock-out slow motion runs the game at 0.3, and this wait is 2 real seconds.
-        await _flow.Delay(2f, TimeKind.Unscaled, CancellationToken.None);
+        await _flow.Delay(2f, TimeKind.Unscaled, ct);
 
         _clock.TimeScale = 1f;
         _fightSignsService.ShowKoSign();
         _playerView.Run();
-        await _tweens.Move(fighter, fighter.Position - fighter.Forward, 1f).SetEase(Ease.Linear);
+        await _tweens.Move(fighter, fighter.Position - fighter.Forward, 1f).SetEase(Ease.Linear).AsTask(ct);
 
         _playerView.Win();
-        await _flow.Delay(3f, TimeKind.Game, CancellationToken.None);
+        await _flow.Delay(3f, TimeKind.Game, ct);
 
         _ = _tweens.LocalMoveY(_enemyView.Transform, -2f, 1f).SetEase(Ease.Linear);
         var towardsJourney = _journeyPlayerView.Transform.Position - fighter.Position;
@@ -136,12 +142,12 @@ public class FightEndService : IInitializable, IDisposable
         _ = _tweens.Move(fighter, _journeyPlayerView.Transform.Position, 2f).SetEase(Ease.Linear);
         _ = _tweens.Rotate(camera, _journeyCameraView.Transform.Rotation, 2f).SetEase(Ease.Linear);
         _ = _tweens.Move(camera, _journeyCameraView.Transform.Position, 2f).SetEase(Ease.Linear);
-        await _flow.Delay(2f, TimeKind.Game, CancellationToken.None);
+        await _flow.Delay(2f, TimeKind.Game, ct);
 
         _fightCameraView.GameObject.SetActive(false);
         _playerView.Idle();
         _ = _tweens.Rotate(fighter, new Vector3(0f, 90f, 0f), 0.25f).SetEase(Ease.Linear);
-        await _flow.Delay(0.5f, TimeKind.Game, CancellationToken.None);
+        await _flow.Delay(0.5f, TimeKind.Game, ct);
 
         _scenes.UnloadAsync(FightSceneName).Forget();
     }

@@ -141,7 +141,6 @@ public class EnemyAttackService : IInitializable, ITickable
             _attackIdx++;
             if (_attackIdx >= Enemy.Attacks.Count)
                 _attackIdx = 0;
-            _attackCts = null;
             _isAttacking = false;
         }
         catch (OperationCanceledException) when (cts.IsCancellationRequested)
@@ -151,6 +150,13 @@ public class EnemyAttackService : IInitializable, ITickable
         catch (Exception e)
         {
             _log.Exception(e, nameof(EnemyAttackService));
+        }
+        finally
+        {
+            // The linked source holds a registration on the arena's lifetime until it is disposed.
+            if (_attackCts == cts)
+                _attackCts = null;
+            cts.Dispose();
         }
     }
 
