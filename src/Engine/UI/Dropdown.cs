@@ -80,8 +80,9 @@ public class Dropdown : Selectable, IPointerClickHandler
         var backdrop = list.AddComponent<Image>();
         backdrop.Color = Color.Clear;
         list.AddComponent<Button>().OnClick.AddListener(Hide);
-        list.AddComponent<Canvas>().OverrideSorting = true;
-        list.GetComponent<Canvas>()!.SortingOrder = 30000;
+        var canvas = list.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = 30000;
 
         var panel = new GameObject("Items", listRect, rect: true).RectTransform!;
         panel.GameObject.AddComponent<Image>().Color = ListColor;
