@@ -115,17 +115,14 @@ public sealed class RaylibUiRenderer : IScreenPass, IWorldPass, IDisposable
             if (graphic is Image image) DrawImage(image, alpha);
             else if (graphic is UiText text) DrawText(text, alpha);
         }
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is ParticleEffect { Enabled: true, IsPlaying: true } fx)
-            {
-                _m = node.LocalToWorld;
-                DrawUiParticles(fx, alpha);
-            }
-        }
+        DrawParticlesOn(node, alpha);
         for (int i = 0; i < node.ChildCount; i++)
-            if (node.GetChild(i) is RectTransform child) DrawTree(canvas, child, alpha);
+        {
+            var child = node.GetChild(i);
+            if (child is RectTransform rect) DrawTree(canvas, rect, alpha);
+            // An effect on a plain child of an element also counts as in the canvas, so the world pass skips it.
+            else if (child.GameObject.ActiveSelf) DrawParticlesOn(child, alpha);
+        }
 
         if (clipped) PopClip();
     }
@@ -379,6 +376,19 @@ public sealed class RaylibUiRenderer : IScreenPass, IWorldPass, IDisposable
     }
 
     // ---- particles ----
+
+    private void DrawParticlesOn(Transform t, float alpha)
+    {
+        var comps = t.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is ParticleEffect { Enabled: true, IsPlaying: true } fx)
+            {
+                _m = t.LocalToWorld;
+                DrawUiParticles(fx, alpha);
+            }
+        }
+    }
 
     private void DrawUiParticles(ParticleEffect fx, float alpha)
     {
