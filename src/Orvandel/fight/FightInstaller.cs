@@ -14,21 +14,7 @@ namespace Orvandel.Fight;
 /// </summary>
 public class FightInstaller : BaseInstaller
 {
-    private Joystick _joystick = null!;
-    private FightPlayerView _playerView = null!;
-    private FightCameraView _cameraView = null!;
-    private PlayerAttackButton _playerAttackButton = null!;
-    private EnemyView _enemyView = null!;
-    private EnemyCircleView _enemyCircleView = null!;
-    private FightLosePopup _fightLosePopup = null!;
-    private List<NotificationTemplate> _notificationTemplates = new();
-    private RectTransform _notificationRoot = null!;
-    private List<StatBar> _statBars = new();
-    private RectTransform _koSignRect = null!;
-    private RectTransform _fightSignRect = null!;
-    private FightMoveTutorial _fightMoveTutorial = null!;
-    private TutorialOverlayUI _tutorialOverlayUI = null!;
-    private FightTutorialReferencesView _tutorialReferences = null!;
+    private Objects _objects = null!;
 
     /// <summary>The scene's objects, as the layout built them.</summary>
     public sealed record Objects(
@@ -48,37 +34,20 @@ public class FightInstaller : BaseInstaller
         TutorialOverlayUI TutorialOverlayUI,
         FightTutorialReferencesView TutorialReferences);
 
-    public void Setup(Objects o)
-    {
-        _joystick = o.Joystick;
-        _playerView = o.PlayerView;
-        _cameraView = o.CameraView;
-        _playerAttackButton = o.PlayerAttackButton;
-        _enemyView = o.EnemyView;
-        _enemyCircleView = o.EnemyCircleView;
-        _fightLosePopup = o.FightLosePopup;
-        _notificationTemplates = o.NotificationTemplates;
-        _notificationRoot = o.NotificationRoot;
-        _statBars = o.StatBars;
-        _koSignRect = o.KoSignRect;
-        _fightSignRect = o.FightSignRect;
-        _fightMoveTutorial = o.FightMoveTutorial;
-        _tutorialOverlayUI = o.TutorialOverlayUI;
-        _tutorialReferences = o.TutorialReferences;
-    }
+    public void Setup(Objects objects) => _objects = objects;
 
     protected override void BindInstances()
     {
-        BindInstance(_joystick);
-        BindInstance(_playerView);
-        BindInstance(_enemyView);
-        BindInstance(_cameraView);
-        BindInstance(_enemyCircleView);
-        BindInstance(_playerAttackButton);
-        BindAllInstances(_statBars);
+        BindInstance(_objects.Joystick);
+        BindInstance(_objects.PlayerView);
+        BindInstance(_objects.EnemyView);
+        BindInstance(_objects.CameraView);
+        BindInstance(_objects.EnemyCircleView);
+        BindInstance(_objects.PlayerAttackButton);
+        BindAllInstances(_objects.StatBars);
     }
 
-    protected override void BindPopups() => BindPopup(_fightLosePopup);
+    protected override void BindPopups() => BindPopup(_objects.FightLosePopup);
 
     protected override void BindModels() => Bind<FightRuntimeModel>();
 
@@ -89,11 +58,11 @@ public class FightInstaller : BaseInstaller
         Bind<EnemyAttackService>();   // so its first enemy hit-point write must come after the fighter's start
         Bind<FightEndService>();      // subscribes to the hit points once their starting values are in
         Bind<PopupsService>();        // the arena's own popup stack, separate from the journey's
-        Bind<FightSignsService>().WithArguments(_koSignRect, _fightSignRect);
-        Bind<NotificationsService>().WithArguments(_notificationTemplates, _notificationRoot);
+        Bind<FightSignsService>().WithArguments(_objects.KoSignRect, _objects.FightSignRect);
+        Bind<NotificationsService>().WithArguments(_objects.NotificationTemplates, _objects.NotificationRoot);
         BindTutorial();
     }
 
     private void BindTutorial() =>
-        Bind<FightTutorialService>().WithArguments(_fightMoveTutorial, _tutorialOverlayUI, _tutorialReferences);
+        Bind<FightTutorialService>().WithArguments(_objects.FightMoveTutorial, _objects.TutorialOverlayUI, _objects.TutorialReferences);
 }
