@@ -46,7 +46,8 @@ public sealed class JourneyScene : ISceneLayout
 
         var envRoot = new GameObject("Environment");
         envRoot.Transform.SetParent(world.Transform, false);
-        BuildSceneryBehindStart(world.Transform, JourneyWorldTemplates.Scenery(content.Scenery));
+        var scenery = JourneyWorldTemplates.Scenery(content.Scenery);
+        BuildSceneryBehindStart(world.Transform, scenery);
 
         var player = CharacterBuilder.Build("Player", CharacterLook.Hero, withSword: true);
         player.Transform.SetParent(world.Transform, false);
@@ -95,7 +96,7 @@ public sealed class JourneyScene : ISceneLayout
         var installer = installerGo.AddComponent<JourneyInstaller>();
         installer._playerView = playerView;
         installer._cameraView = cameraView;
-        installer._envPieces = JourneyWorldTemplates.Scenery(content.Scenery);
+        installer._envPieces = scenery;
         installer._envRoot = envRoot.Transform;
         installer._journeyButtons = buttons;
         installer._journeyChat = chat;
@@ -222,10 +223,8 @@ public sealed class JourneyScene : ISceneLayout
 
         var badges = Rect("Badges", rect, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(24f, 18f),
             new Vector2(420f, 66f));
-        message._statUI.Add(Badge("Badge1", badges, new Vector2(-110f + 0f, 0f)));
-        message._statUI.Add(Badge("Badge2", badges, new Vector2(100f, 0f)));
-        ((RectTransform)message._statUI[0].Transform).AnchoredPosition = new Vector2(-95f, 0f);
-        ((RectTransform)message._statUI[1].Transform).AnchoredPosition = new Vector2(110f, 0f);
+        message._statUI.Add(Badge("Badge1", badges, new Vector2(-95f, 0f)));
+        message._statUI.Add(Badge("Badge2", badges, new Vector2(110f, 0f)));
 
         message._badLabel = Tag(rect, "BAD LUCK", "journey_bad_luck", HpRed);
         message._minorLabel = Tag(rect, "LUCKY!", "journey_lucky", Color.FromHex("#3FA34D"));
