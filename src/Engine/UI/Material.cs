@@ -15,7 +15,7 @@ public sealed class Material
     private readonly Dictionary<int, Vector4> _vectors = new();
     private readonly Dictionary<int, float> _floats = new();
 
-    /// <summary>Content-relative path of the fragment shader (e.g. "shaders/tutorial_overlay_circle.fs").</summary>
+    /// <summary>Content-relative path of the fragment shader (e.g. "shaders/spotlight_circle.fs").</summary>
     public string ShaderPath { get; }
     public string Name { get; }
 

@@ -17,8 +17,8 @@ namespace Orvandel.Scenes;
 /// <summary>The arena's screen UI, in reference pixels (1080 × 1920, y-up).</summary>
 internal static class FightSceneHud
 {
-    public const string CircleOverlayShader = "shaders/tutorial_overlay_circle.fs";
-    public const string RectOverlayShader = "shaders/tutorial_overlay_rect.fs";
+    public const string CircleOverlayShader = "shaders/spotlight_circle.fs";
+    public const string RectOverlayShader = "shaders/spotlight_rect.fs";
 
     // The joystick takes the middle band of the screen, edge to edge, so a tap on either half can roll;
     // the bars and the attack button sit below it, clear of the ad banner's strip, the enemy's bar above it.

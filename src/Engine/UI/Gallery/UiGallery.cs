@@ -295,7 +295,7 @@ public sealed class UiGallery : ISceneLayout
         var under = Label(panel, "Under", "Spotlight", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, 36, Accent, TextAnchor.MiddleCenter, bold: true);
         under.RaycastTarget = false;
         var shade = Rect(panel, "Shade", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).GameObject.AddComponent<Image>();
-        var material = new Material("shaders/tutorial_overlay_circle.fs");
+        var material = new Material("shaders/spotlight_circle.fs");
         material.SetColor("_OverlayColor", new Color(0, 0, 0, 0.85f));
         material.SetVector("_HoleCenter", new Vector4(0.5f, 0.5f, 0, 0));
         material.SetFloat("_HoleRadius", 0.42f);
