@@ -12,7 +12,7 @@ public abstract class BaseJourneyDay
 
     public JourneyServiceLocator Locator { get; }
 
-    public JourneyDayData Data { get; protected set; }
+    public JourneyDayData Data { get; }
 
     /// <summary>Completes when the day is over; the day's errors travel with the task to the day loop.</summary>
     public abstract Task ProcessDay();
