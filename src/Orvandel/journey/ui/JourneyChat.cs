@@ -28,14 +28,8 @@ public class JourneyChat : Component
         return Finish(entry);
     }
 
-    public Task AddStatChangedMessage(string message, StatKvp stat, JourneyDayType dayType, int day)
-    {
-        var entry = CreateMessage(message);
-        entry.SetStat(stat);
-        entry.SetDay(day);
-        entry.SetBackground(dayType);
-        return Finish(entry);
-    }
+    public Task AddStatChangedMessage(string message, StatKvp stat, JourneyDayType dayType, int day) =>
+        AddStatChangedMessage(message, new List<StatKvp> { stat }, dayType, day);
 
     public Task AddStatChangedMessage(string message, List<StatKvp> stats, JourneyDayType dayType, int day)
     {

@@ -63,14 +63,6 @@ public class JourneyChatMessage : Component
             _background.Color = _replyColor;
     }
 
-    public void SetStat(StatKvp stat)
-    {
-        var badge = _statUI[0];
-        Animate(badge.Transform);
-        badge.GameObject.SetActive(true);
-        badge.SetStatData(stat);
-    }
-
     /// <summary>One badge per effect, as far as the entry has badges: a longer list never breaks the day.</summary>
     public void SetStats(List<StatKvp> stats)
     {
