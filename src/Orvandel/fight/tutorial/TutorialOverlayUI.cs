@@ -33,16 +33,15 @@ public class TutorialOverlayUI : Component, IRaycastFilter
     private Material _rectMaterial = null!;
     private Image _image = null!;
     private Canvas _uiRoot = null!;
-    private Vector4 _emptyColor;
     private Vector2 _lastCenterUV;
     private Vector2 _lastRectSize;
     private Shape _currentShape;
-    private float _lasCircleRadius;
+    private float _lastCircleRadius;
     private Tween? _fade;
 
     public Shape CurrentShape => _currentShape;
     public Vector2 HoleCenter => _lastCenterUV;
-    public float HoleRadius => _lasCircleRadius;
+    public float HoleRadius => _lastCircleRadius;
     public Vector2 HoleRectSize => _lastRectSize;
 
     public void Setup(Material circleMaterial, Material rectMaterial, Image image, Canvas uiRoot)
@@ -52,8 +51,6 @@ public class TutorialOverlayUI : Component, IRaycastFilter
         _image = image;
         _uiRoot = uiRoot;
     }
-
-    protected override void Awake() => _emptyColor = Vector4.Zero;
 
     public void Show(Shape shape, RectTransform target)
     {
@@ -68,9 +65,7 @@ public class TutorialOverlayUI : Component, IRaycastFilter
 
         // A fade still running from an earlier Show or Hide would fight this one.
         _fade?.Kill();
-        _fade = Host.Tweens.Float(0f, OVERLAY_ALPHA, 0.25f, a => material.SetVector(_overlayColor, new Vector4(0f, 0f, 0f, a)))
-            .SetEase(Ease.Linear)
-            .SetUpdate(TimeKind.Unscaled);
+        _fade = Fade(material, 0f, OVERLAY_ALPHA, 0.25f);
     }
 
     public void Hide() => HideFlow().Forget();
@@ -81,9 +76,7 @@ public class TutorialOverlayUI : Component, IRaycastFilter
         {
             var material = _currentShape == Shape.Rect ? _rectMaterial : _circleMaterial;
             _fade?.Kill();
-            var fade = Host.Tweens.Float(OVERLAY_ALPHA, 0f, 0.15f, a => material.SetVector(_overlayColor, new Vector4(0f, 0f, 0f, a)))
-                .SetEase(Ease.Linear)
-                .SetUpdate(TimeKind.Unscaled);
+            var fade = Fade(material, OVERLAY_ALPHA, 0f, 0.15f);
             _fade = fade;
             await fade;
             // A Show that came during the fade owns the overlay now.
@@ -96,9 +89,14 @@ public class TutorialOverlayUI : Component, IRaycastFilter
         }
     }
 
+    private Tween Fade(Material material, float from, float to, float seconds) =>
+        Host.Tweens.Float(from, to, seconds, a => material.SetVector(_overlayColor, new Vector4(0f, 0f, 0f, a)))
+            .SetEase(Ease.Linear)
+            .SetUpdate(TimeKind.Unscaled);
+
     /// <summary>True when the overlay takes the touch at this screen point, false when it lets it through the hole.</summary>
     public bool IsRaycastLocationValid(Vector2 screenPoint) =>
-        Catches(_currentShape, screenPoint, Screen.Width, Screen.Height, _lastCenterUV, _lasCircleRadius, _lastRectSize);
+        Catches(_currentShape, screenPoint, Screen.Width, Screen.Height, _lastCenterUV, _lastCircleRadius, _lastRectSize);
 
     public static bool Catches(Shape shape, Vector2 point, float width, float height, Vector2 centerUV, float circleRadius, Vector2 rectSize)
     {
@@ -125,10 +123,10 @@ public class TutorialOverlayUI : Component, IRaycastFilter
     private void SetupCircle(RectTransform target)
     {
         var size = CalculateSize(target, CIRCLE_RADIUS_PADDING);
-        _lasCircleRadius = CircleRadius(size, Screen.Height);
+        _lastCircleRadius = CircleRadius(size, Screen.Height);
         _circleMaterial.SetVector(_holeCenter, new Vector4(_lastCenterUV.X, _lastCenterUV.Y, 0f, 0f));
-        _circleMaterial.SetFloat(_holeRadius, _lasCircleRadius);
-        _circleMaterial.SetVector(_overlayColor, _emptyColor);
+        _circleMaterial.SetFloat(_holeRadius, _lastCircleRadius);
+        _circleMaterial.SetVector(_overlayColor, Vector4.Zero);
     }
 
     private void SetupRect(RectTransform target)
@@ -137,7 +135,7 @@ public class TutorialOverlayUI : Component, IRaycastFilter
         _lastRectSize = new Vector2(size.X / Screen.Width, size.Y / Screen.Height);
         _rectMaterial.SetVector(_holeCenter, new Vector4(_lastCenterUV.X, _lastCenterUV.Y, 0f, 0f));
         _rectMaterial.SetVector(_rectSize, new Vector4(_lastRectSize.X, _lastRectSize.Y, 0f, 0f));
-        _rectMaterial.SetVector(_overlayColor, _emptyColor);
+        _rectMaterial.SetVector(_overlayColor, Vector4.Zero);
     }
 
     // The overlay lives on a screen-space canvas, whose world space is the screen in pixels.
