@@ -12,8 +12,6 @@ namespace Orvandel.Tests.Journey;
 /// <summary>The journey's smaller pieces, each played inside a running journey scene.</summary>
 public class JourneyPiecesTests
 {
-    private static JourneyDataCollection Quiet3() => Of(new[] { Quiet("a", "One."), Quiet("b", "Two."), Ending("c", "Three.", "End.") });
-
     [Theory]
     [InlineData(JourneyStatType.CurrentHp, 50, 100, 100, 30, 0, "hp 100")]   // capped at the maximum
     [InlineData(JourneyStatType.CurrentHp, -100, 0, 100, 30, 0, "hp 0")]

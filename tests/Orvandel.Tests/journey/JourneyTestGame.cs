@@ -125,6 +125,9 @@ internal static class TestJourneys
     public static JourneyDayData Ending(string id, string message, string response) =>
         new() { Id = id, Type = JourneyDayType.Custom, Message = message, Buttons = { new JourneyButtonData { Text = "", ResponseMessage = response } } };
 
+    /// <summary>Two quiet days, then a last day.</summary>
+    public static JourneyDataCollection Quiet3() => Of(new[] { Quiet("a", "One."), Quiet("b", "Two."), Ending("c", "Three.", "End.") });
+
     /// <summary>One journey per list of days, each day named by its id; the days go into the pools of their types.</summary>
     public static JourneyDataCollection Of(params JourneyDayData[][] journeys)
     {

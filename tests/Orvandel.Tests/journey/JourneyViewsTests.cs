@@ -10,8 +10,6 @@ namespace Orvandel.Tests.Journey;
 
 public class JourneyViewsTests
 {
-    private static JourneyDataCollection Quiet3() => Of(new[] { Quiet("a", "One."), Quiet("b", "Two."), Ending("c", "Three.", "End.") });
-
     [Theory]
     [InlineData(100, 100, "100/100", 1f)]
     [InlineData(1500, 2000, "1.5k/2k", 0.75f)]
