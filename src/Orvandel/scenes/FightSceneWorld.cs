@@ -32,9 +32,7 @@ internal static class FightSceneWorld
     /// <summary>Every swing state any enemy plays; each gets an effect object of its name.</summary>
     private static readonly string[] SwingAnimations = { "enemy_bite", "enemy_swipe", "enemy_thrust", "enemy_spin", "enemy_slam" };
 
-    public static IEnumerable<string> EnemyNames => Enemies.Select(e => e.Name);
-
-    public static string EnemyController(string enemyName) => "animations/enemy_" + enemyName.ToLowerInvariant();
+    private static string EnemyController(string enemyName) => "animations/enemy_" + enemyName.ToLowerInvariant();
 
     public sealed record Parts(FightPlayerView Fighter, EnemyView Enemy, EnemyCircleView Telegraph, FightCameraView Camera);
 
