@@ -66,7 +66,7 @@ internal static class FightSceneHud
         var rollTap = Rect(lower, "RollTapPosition", Vector2.Zero, Vector2.Zero, Centre, new Vector2(830f, 960f), new Vector2(200f, 200f));
 
         var notificationRoot = Rect(root, "Notifications", Centre, new Vector2(0f, 470f), new Vector2(900f, 140f));
-        var templates = BuildToastTemplates(scene);
+        var templates = BuildToastTemplates();
 
         // The signs rest beside the reference width; a wide window would show them there, so the stage clips to it.
         var stage = Rect(root, "SignStage", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), Centre, Vector2.Zero, new Vector2(1080f, 0f));
@@ -232,7 +232,7 @@ internal static class FightSceneHud
         return view;
     }
 
-    private static List<NotificationTemplate> BuildToastTemplates(Scene scene) => new()
+    private static List<NotificationTemplate> BuildToastTemplates() => new()
     {
         new NotificationTemplate { Type = NotificationType.Message, Template = Toast("MessageToast", Color.FromHex("#243B6BE8")) },
         new NotificationTemplate { Type = NotificationType.Error, Template = Toast("ErrorToast", Color.FromHex("#B03A2EE8")) },
