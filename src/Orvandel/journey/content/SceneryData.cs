@@ -5,10 +5,3 @@ public class SceneryData
 {
     public List<SceneryPieceData> Pieces = new();
 }
-
-public class SceneryPieceData
-{
-    public string Id = "";
-    public float PieceSize;
-    public List<PrimitivePartData> Parts = new();
-}
