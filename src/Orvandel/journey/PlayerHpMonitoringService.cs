@@ -45,7 +45,7 @@ public class PlayerHpMonitoringService : IInitializable, IDisposable
         _globalPlayerStatsModel.MaxHpChanged -= OnMaxHpChanged;
     }
 
-    public void OnHpChanged(int hp) => CheckHp(hp);
+    private void OnHpChanged(int hp) => CheckHp(hp);
 
     private void OnMaxHpChanged(int maxHp) => CheckHp(_globalPlayerStatsModel.Hp);
 

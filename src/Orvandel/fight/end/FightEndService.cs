@@ -53,7 +53,7 @@ public class FightEndService : IInitializable, IDisposable
         _model.PlayerHpChanged -= OnPlayerHpChanged;
     }
 
-    public void OnPlayerHpChanged(float hp)
+    private void OnPlayerHpChanged(float hp)
     {
         if (hp > 0f)
             return;
@@ -61,7 +61,7 @@ public class FightEndService : IInitializable, IDisposable
         End().Forget();
     }
 
-    public void OnEnemyHpChanged(float hp)
+    private void OnEnemyHpChanged(float hp)
     {
         if (hp > 0f)
             return;

@@ -69,7 +69,7 @@ public class StatBar : Component
         _model.EnemyHpChanged -= OnChanged;
     }
 
-    public void OnChanged(float value)
+    private void OnChanged(float value)
     {
         var max = _barType switch
         {

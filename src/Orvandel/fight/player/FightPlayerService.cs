@@ -88,10 +88,10 @@ public partial class FightPlayerService : IInitializable, ITickable, IDisposable
         _joystick.PointerUp -= OnJoystickPointerUp;
     }
 
-    public void OnJoystickPointerDown() => _startRollingTime = _clock.Time;
+    private void OnJoystickPointerDown() => _startRollingTime = _clock.Time;
 
     // Every release closes the roll window, the tutorial's forced release too.
-    public void OnJoystickPointerUp() => _startRollingTime = -1f;
+    private void OnJoystickPointerUp() => _startRollingTime = -1f;
 
     public void StopAllActions()
     {

@@ -119,7 +119,7 @@ public class EnvironmentScrollService : IInitializable, ITickable, IDisposable
             _scenes.SetActiveScene(_journeyScene);
     }
 
-    public void OnFightSceneUnloaded(Scene scene)
+    private void OnFightSceneUnloaded(Scene scene)
     {
         if (scene.Name != FightSceneName) return;
         StopWatchingFightScene();
@@ -129,7 +129,7 @@ public class EnvironmentScrollService : IInitializable, ITickable, IDisposable
     }
 
     /// <summary>Removes passed pieces, one per 10 frames; the newest piece always stays, so the strip never runs empty.</summary>
-    public void CleanUnusedPieces() => CleanUnusedPiecesFlow().Forget();
+    private void CleanUnusedPieces() => CleanUnusedPiecesFlow().Forget();
 
     private async Task CleanUnusedPiecesFlow()
     {
