@@ -22,7 +22,7 @@ public class JourneyAttackPanel : Component
         if (_statsModel != null) _statsModel.AttackChanged -= OnAttackChanged;
     }
 
-    public void OnAttackChanged(int value)
+    private void OnAttackChanged(int value)
     {
         _attackText.Value = CurrencyExtensions.FormatCurrency(_statsModel.Attack);
         PanelPunch.Play(Host.Tweens, Transform);

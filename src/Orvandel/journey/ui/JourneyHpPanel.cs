@@ -27,7 +27,7 @@ public class JourneyHpPanel : Component
         _statsModel.MaxHpChanged -= OnHpChanged;
     }
 
-    public void OnHpChanged(int value)
+    private void OnHpChanged(int value)
     {
         int hp = _statsModel.Hp, max = _statsModel.MaxHp;
         _hpText.Value = CurrencyExtensions.FormatCurrency(hp) + "/" + CurrencyExtensions.FormatCurrency(max);
