@@ -35,7 +35,7 @@ internal static class FightSceneHud
     private static readonly Color Gold = Color.FromHex("#FFD66E");
     private static readonly Color Attack = Color.FromHex("#E2574C");
 
-    public sealed record Parts(
+    public sealed record Objects(
         Joystick Joystick,
         PlayerAttackButton AttackButton,
         FightLosePopup LosePopup,
@@ -48,7 +48,7 @@ internal static class FightSceneHud
         TutorialOverlayUI Overlay,
         FightTutorialReferencesView TutorialReferences);
 
-    public static Parts Build(Scene scene)
+    public static Objects Build(Scene scene)
     {
         var canvasObject = Canvas(scene, "FightCanvas", sortingOrder: 20);
         var canvas = canvasObject.GetComponent<Canvas>()!;
@@ -86,7 +86,7 @@ internal static class FightSceneHud
         references.RollMessage = rollMessage;
         references.AttackMessage = attackMessage;
 
-        return new Parts(joystick, attackButton, losePopup, templates, notificationRoot, bars, koSign, fightSign,
+        return new Objects(joystick, attackButton, losePopup, templates, notificationRoot, bars, koSign, fightSign,
             moveTutorial, overlay, references);
     }
 

@@ -34,9 +34,9 @@ internal static class FightSceneWorld
 
     private static string EnemyController(string enemyName) => "animations/enemy_" + enemyName.ToLowerInvariant();
 
-    public sealed record Parts(FightPlayerView Fighter, EnemyView Enemy, EnemyCircleView Telegraph, FightCameraView Camera);
+    public sealed record Objects(FightPlayerView Fighter, EnemyView Enemy, EnemyCircleView Telegraph, FightCameraView Camera);
 
-    public static Parts Build(GameObject arena)
+    public static Objects Build(GameObject arena)
     {
         var root = arena.Transform;
         BuildRing(root);
@@ -44,7 +44,7 @@ internal static class FightSceneWorld
         var fighter = BuildFighter(root);
         var telegraph = BuildTelegraph(root);
         var camera = BuildCamera(root);
-        return new Parts(fighter, enemy, telegraph, camera);
+        return new Objects(fighter, enemy, telegraph, camera);
     }
 
     // A worn ring in the sand where the fighter circles, so the player reads the path.
