@@ -1,9 +1,7 @@
 using System.Numerics;
-using Engine.Hosting.Testing;
 using Engine.UI;
 using Models;
 using Orvandel.Fight;
-using Orvandel.Frame;
 using Orvandel.Journey;
 using Orvandel.Journey.UI;
 using Orvandel.Scenes;
@@ -17,18 +15,14 @@ namespace Bench;
 /// running its telegraphed attacks, the HUD bars, the fight camera. The enemy cannot be beaten and its swings
 /// do no harm, so the fight runs through the whole measurement.
 /// </summary>
-public sealed class FightCircleCase : BenchCase
+public sealed class FightCircleCase : GameFrameCase
 {
-    private TestHost? _host;
-    private string _dataPath = "";
 
     public override string Name => "fight circling";
 
-    protected override void Setup()
+    protected override void Prepare()
     {
-        _dataPath = Path.Combine(Path.GetTempPath(), "orvandel-bench-" + Guid.NewGuid().ToString("N"));
-        var host = _host = TestHost.Create(options: new TestHostOptions { DataPath = _dataPath });
-        GameEntry.Boot(host.Host, new GameSettings());
+        var host = Host;
         var project = host.Host.ProjectContainer!;
         host.RunUntil(() => host.Host.Scenes.ActiveScene?.Name == JourneyScene.SceneName && !project.Resolve<SceneLoadService>().IsSwitching, 15f, "the journey");
 
@@ -58,20 +52,11 @@ public sealed class FightCircleCase : BenchCase
         host.MoveTo(new Vector2(900f, 960f));
     }
 
-    protected override void Iterate() => _host!.Frame();
-
-    protected override void Teardown()
-    {
-        _host?.Dispose();
-        if (Directory.Exists(_dataPath))
-            Directory.Delete(_dataPath, recursive: true);
-    }
-
     protected override string Describe()
     {
-        var arena = _host!.Host.Scenes.GetByName(FightScene.SceneName)!.Container!;
+        var arena = Host.Host.Scenes.GetByName(FightScene.SceneName)!.Container!;
         var fighter = arena.Resolve<FightPlayerView>().Transform.LocalPosition;
         var model = arena.Resolve<FightRuntimeModel>();
-        return $"fighter at angle {MathF.Atan2(fighter.Z, fighter.X):F2} rad, enemy hp {model.EnemyHp:F0}, {_host.Host.Tweens.ActiveCount} tweens live";
+        return $"fighter at angle {MathF.Atan2(fighter.Z, fighter.X):F2} rad, enemy hp {model.EnemyHp:F0}, {Host.Host.Tweens.ActiveCount} tweens live";
     }
 }
