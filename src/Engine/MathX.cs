@@ -82,14 +82,6 @@ public static class MathX
         return MathF.Acos(dot) * Rad2Deg;
     }
 
-    /// <summary>Signed angle from a to b about axis (clockwise looking down the axis is positive, as yaw is).</summary>
-    public static float SignedAngle(Vector3 a, Vector3 b, Vector3 axis)
-    {
-        float angle = Angle(a, b);
-        float sign = MathF.Sign(Vector3.Dot(axis, Vector3.Cross(a, b)));
-        return sign < 0 ? -angle : angle;
-    }
-
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         float angle = Angle(from, to);
@@ -133,12 +125,6 @@ public static class MathX
 
     public static float Repeat(float t, float length) => Math.Clamp(t - MathF.Floor(t / length) * length, 0f, length);
 
-    public static float PingPong(float t, float length)
-    {
-        t = Repeat(t, length * 2f);
-        return length - MathF.Abs(t - length);
-    }
-
     /// <summary>Shortest difference between two angles in degrees, in -180..180.</summary>
     public static float DeltaAngle(float current, float target)
     {
@@ -148,12 +134,6 @@ public static class MathX
 
     /// <summary>Rounds to the nearest integer, ties to even.</summary>
     public static int RoundToInt(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
-
-    public static Vector3 ProjectOnPlane(Vector3 v, Vector3 normal)
-    {
-        float sq = normal.LengthSquared();
-        return sq < 1e-15f ? v : v - normal * (Vector3.Dot(v, normal) / sq);
-    }
 
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
     {

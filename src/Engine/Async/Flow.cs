@@ -41,8 +41,6 @@ public sealed class Flow
     public Task WaitUntil(Func<bool> condition, CancellationToken ct = default) =>
         Add(new Waiter(ct) { Condition = condition ?? throw new ArgumentNullException(nameof(condition)) });
 
-    public Task WaitWhile(Func<bool> condition, CancellationToken ct = default) => WaitUntil(() => !condition(), ct);
-
     /// <summary>Completes with the index of the first task that completes.</summary>
     public static async Task<int> WhenAny(params Task[] tasks)
     {
