@@ -23,7 +23,7 @@ public class FightEndTests
     [Fact]
     public void A_won_fight_slows_time_for_2_real_seconds_shows_KO_and_hands_back_to_the_journey_after_8_5_s()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Attacks("Wolf", 30, (30f, 1000f, 0f, 1f)));
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Attacks("Werewolf", 30, (30f, 1000f, 0f, 1f)));
         game.EnterNextFight();
         var test = game.Test;
         var clock = test.Host.Time;
@@ -64,7 +64,7 @@ public class FightEndTests
     [Fact]
     public void A_lost_fight_plays_the_death_reports_the_loss_and_its_popup_goes_back_to_the_menu()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Attacks("Wolf", 100000, (180f, 0.5f, 1000f, 1f)));
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Attacks("Werewolf", 100000, (180f, 0.5f, 1000f, 1f)));
         game.Journey.Currencies.Add(CurrencyType.Soft, 42);
         game.EnterNextFight();
         var test = game.Test;
@@ -92,10 +92,10 @@ public class FightEndTests
     [Fact]
     public void A_second_fight_starts_with_the_first_one_finished_flag_and_still_gives_its_enemy_full_hit_points()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf", "Goblin" },
+        using var game = FightTestGame.Start(new[] { "Werewolf", "Goblin" },
             editEnemies: e =>
             {
-                FightTestGame.Attacks("Wolf", 30, (30f, 1000f, 0f, 1f))(e);
+                FightTestGame.Attacks("Werewolf", 30, (30f, 1000f, 0f, 1f))(e);
                 FightTestGame.Attacks("Goblin", 500, (30f, 1000f, 0f, 1f))(e);
             });
         game.EnterNextFight();
