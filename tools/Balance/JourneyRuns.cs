@@ -6,7 +6,7 @@ namespace Balance;
 
 /// <summary>
 /// Whole journeys of the designer data, in turn, each with a fresh draw: every button tapped as it comes, every
-/// meeting answered at random, every fight played by the rolling player. Counts how the journeys end.
+/// meeting answered at random, every fight played by one of the scripted players. Counts how the journeys end.
 /// </summary>
 internal static class JourneyRuns
 {
@@ -15,7 +15,7 @@ internal static class JourneyRuns
 
     private const float GiveUpSeconds = 1500f;
 
-    public static Result Play(int count, int seed, Action<string> progress)
+    public static Result Play(int count, bool rolls, int seed, Action<string> progress)
     {
         using var rig = new GameRig(seed);
         var random = new Random(seed);
@@ -36,7 +36,7 @@ internal static class JourneyRuns
                 if (rig.Arena is { } arena && arena != foughtArena)
                 {
                     foughtArena = arena;
-                    var outcome = new FightBot(rig, rolls: true, random.Next()).Play();
+                    var outcome = new FightBot(rig, rolls, random.Next()).Play();
                     if (!outcome.Won)
                     {
                         lostInFights++;

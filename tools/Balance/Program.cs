@@ -4,7 +4,7 @@ using Balance;
 
 // Plays the designer data headless with scripted players and prints how the fights and journeys come out:
 //   dotnet run -c Release --project tools/Balance [-- --fights 40] [--journeys 300] [--seed 1]
-// Either count may be 0 to skip that half.
+// Journeys are played once with each player. Either count may be 0 to skip that half.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 int fights = 40, journeys = 300, seed = 1;
 for (int i = 0; i + 1 < args.Length; i += 2)
@@ -36,14 +36,17 @@ if (fights > 0)
 
 if (journeys > 0)
 {
-    var result = JourneyRuns.Play(journeys, seed, Progress);
-    Console.WriteLine($"Journeys with random answers and the rolling player in the fights, seed {seed}:");
-    Console.WriteLine();
-    Console.WriteLine($"- journeys played: {result.Journeys} (mean {result.MeanGameSeconds:F0} s of play each)");
-    Console.WriteLine($"- won: {result.Won}");
-    Console.WriteLine($"- lost in fights: {result.LostInFights}");
-    Console.WriteLine($"- lost outside fights: {result.LostOutsideFights}" +
-        (result.LethalDays.Count == 0 ? "" : " (" + string.Join(", ", result.LethalDays.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value}")) + ")"));
-    Console.WriteLine();
+    foreach (var rolls in new[] { true, false })
+    {
+        var result = JourneyRuns.Play(journeys, rolls, seed, Progress);
+        Console.WriteLine($"Journeys with random answers, every fight played by the {(rolls ? "rolling" : "never-rolling")} player, seed {seed}:");
+        Console.WriteLine();
+        Console.WriteLine($"- journeys played: {result.Journeys} (mean {result.MeanGameSeconds:F0} s of play each)");
+        Console.WriteLine($"- won: {result.Won}");
+        Console.WriteLine($"- lost in fights: {result.LostInFights}");
+        Console.WriteLine($"- lost outside fights: {result.LostOutsideFights}" +
+            (result.LethalDays.Count == 0 ? "" : " (on " + string.Join(", ", result.LethalDays.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value}")) + ")"));
+        Console.WriteLine();
+    }
 }
 Console.Error.WriteLine($"done in {watch.Elapsed:mm\\:ss}");
