@@ -106,6 +106,9 @@ internal static class FightSceneWorld
                 CharacterBuilder.Part(head, PrimitiveShape.Cone, look.Hair, new Vector3(0.12f, 0.2f, 0.12f), new Vector3(-0.12f, 0.42f, 0f));
                 CharacterBuilder.Part(head, PrimitiveShape.Cone, look.Hair, new Vector3(0.12f, 0.2f, 0.12f), new Vector3(0.12f, 0.42f, 0f));
                 break;
+            case "Bandit":
+                CharacterBuilder.Part(head, PrimitiveShape.Box, Color.FromHex("#1B1B1B"), new Vector3(0.4f, 0.09f, 0.06f), new Vector3(0f, 0.21f, 0.17f));
+                break;
             case "Goblin":
                 CharacterBuilder.Part(head, PrimitiveShape.Cone, look.Skin, new Vector3(0.1f, 0.22f, 0.1f), new Vector3(-0.24f, 0.24f, 0f));
                 CharacterBuilder.Part(head, PrimitiveShape.Cone, look.Skin, new Vector3(0.1f, 0.22f, 0.1f), new Vector3(0.24f, 0.24f, 0f));
