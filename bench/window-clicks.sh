@@ -22,7 +22,7 @@ count() { # $1 = label, $2 = clicks per burst, rest = rate options
   HOME="$tmp/home" XDG_DATA_HOME="$tmp/data" dotnet "$dll" --scene test --trace "$@" >"$log" 2>/dev/null &
   local pid=$! at="" w="" i
   for i in $(seq 300); do
-    at="$(sed -n 's/^\[Trace\] ready HopButton .* at \([0-9]*\),\([0-9]*\)$/\1 \2/p' "$log" | head -1)"
+    at="$(sed -n 's/^\[Trace\] ready [^ ]*\/HopButton .* at \([0-9]*\),\([0-9]*\)$/\1 \2/p' "$log" | head -1)"
     [ -n "$at" ] && break
     sleep 0.05
   done
