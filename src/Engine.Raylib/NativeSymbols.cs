@@ -38,9 +38,9 @@ internal static class NativeSymbols
         Dictionary<string, ulong> values;
         try
         {
-            values = ReadSymbols(File.ReadAllBytes(path), anchors.Concat(wanted).ToHashSet());
+            values = ReadSymbols(path, anchors.Concat(wanted).ToHashSet());
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentOutOfRangeException or OverflowException)
         {
             reason = $"{path}: {e.Message}";
             return null;
@@ -77,47 +77,64 @@ internal static class NativeSymbols
         return found;
     }
 
-    /// <summary>The values of the named function symbols in an ELF64 little-endian file's symbol table.</summary>
-    internal static Dictionary<string, ulong> ReadSymbols(byte[] elf, IReadOnlySet<string> names)
+    /// <summary>The values of the named function symbols in an ELF64 little-endian file's symbol table. Reads the
+    /// headers, the symbol table and its names only (a few hundred kilobytes of a library of megabytes).</summary>
+    internal static Dictionary<string, ulong> ReadSymbols(string path, IReadOnlySet<string> names)
     {
-        var span = elf.AsSpan();
-        if (span.Length < 64 || span[0] != 0x7F || span[1] != (byte)'E' || span[2] != (byte)'L' || span[3] != (byte)'F')
+        using var file = File.OpenHandle(path);
+        var head = Read(file, 0, 64);
+        if (head[0] != 0x7F || head[1] != (byte)'E' || head[2] != (byte)'L' || head[3] != (byte)'F')
             throw new InvalidDataException("not an ELF file");
-        if (span[4] != 2 || span[5] != 1) throw new InvalidDataException("not a 64-bit little-endian ELF file");
+        if (head[4] != 2 || head[5] != 1) throw new InvalidDataException("not a 64-bit little-endian ELF file");
 
-        long sectionsAt = (long)BinaryPrimitives.ReadUInt64LittleEndian(span[0x28..]);
-        int sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3A..]);
-        int sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3C..]);
+        long sectionsAt = (long)BinaryPrimitives.ReadUInt64LittleEndian(head.AsSpan(0x28));
+        int sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(0x3A));
+        int sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(0x3C));
+        if (sectionSize < 0x40) throw new InvalidDataException("section headers too small");
+        var sections = Read(file, sectionsAt, sectionSize * sectionCount);
 
         var result = new Dictionary<string, ulong>();
+        var lengths = names.Select(n => n.Length).ToHashSet();
         for (int i = 0; i < sectionCount; i++)
         {
-            var header = span.Slice(checked((int)(sectionsAt + (long)i * sectionSize)), sectionSize);
+            var header = sections.AsSpan(i * sectionSize, sectionSize);
             if (BinaryPrimitives.ReadUInt32LittleEndian(header[4..]) != SymbolTableSection) continue;
-            long at = (long)BinaryPrimitives.ReadUInt64LittleEndian(header[0x18..]);
-            long size = (long)BinaryPrimitives.ReadUInt64LittleEndian(header[0x20..]);
             int link = (int)BinaryPrimitives.ReadUInt32LittleEndian(header[0x28..]);
-            var strings = span.Slice(checked((int)(sectionsAt + (long)link * sectionSize)), sectionSize);
-            long stringsAt = (long)BinaryPrimitives.ReadUInt64LittleEndian(strings[0x18..]);
-            long stringsSize = (long)BinaryPrimitives.ReadUInt64LittleEndian(strings[0x20..]);
-            var names_ = span.Slice(checked((int)stringsAt), checked((int)stringsSize));
+            if (link >= sectionCount) throw new InvalidDataException("symbol table names a missing string table");
+            var symbols = Read(file, (long)BinaryPrimitives.ReadUInt64LittleEndian(header[0x18..]), checked((int)BinaryPrimitives.ReadUInt64LittleEndian(header[0x20..])));
+            var strings = sections.AsSpan(link * sectionSize, sectionSize);
+            var text = Read(file, (long)BinaryPrimitives.ReadUInt64LittleEndian(strings[0x18..]), checked((int)BinaryPrimitives.ReadUInt64LittleEndian(strings[0x20..])));
 
-            for (long s = 0; s + SymbolSize <= size; s += SymbolSize)
+            for (int at = 0; at + SymbolSize <= symbols.Length; at += SymbolSize)
             {
-                var sym = span.Slice(checked((int)(at + s)), SymbolSize);
+                var sym = symbols.AsSpan(at, SymbolSize);
                 const byte FunctionType = 2;   // STT_FUNC
                 if ((sym[4] & 0xF) != FunctionType) continue;
                 ulong value = BinaryPrimitives.ReadUInt64LittleEndian(sym[8..]);
-                if (value == 0) continue;
                 int nameAt = (int)BinaryPrimitives.ReadUInt32LittleEndian(sym);
-                var rest = names_[nameAt..];
+                if (value == 0 || nameAt >= text.Length) continue;
+                var rest = text.AsSpan(nameAt);
                 int end = rest.IndexOf((byte)0);
-                if (end <= 0) continue;
+                if (end <= 0 || !lengths.Contains(end)) continue;
                 var name = Encoding.ASCII.GetString(rest[..end]);
                 if (names.Contains(name)) result.TryAdd(name, value);
             }
         }
         return result;
+    }
+
+    private static byte[] Read(Microsoft.Win32.SafeHandles.SafeFileHandle file, long offset, int count)
+    {
+        if (offset < 0 || count < 0 || offset + count > RandomAccess.GetLength(file)) throw new InvalidDataException("a table lies outside the file");
+        var buffer = new byte[count];
+        int done = 0;
+        while (done < count)
+        {
+            int n = RandomAccess.Read(file, buffer.AsSpan(done), offset + done);
+            if (n == 0) throw new InvalidDataException("the file ends early");
+            done += n;
+        }
+        return buffer;
     }
 
     [StructLayout(LayoutKind.Sequential)]
@@ -129,15 +146,19 @@ internal static class NativeSymbols
         public IntPtr SymbolAddress;
     }
 
-    [DllImport("libc", EntryPoint = "dladdr")]
-    private static extern int DlAddr(IntPtr address, out DlInfo info);
+    [DllImport("libc.so.6", EntryPoint = "dladdr")]
+    private static extern unsafe int DlAddr(IntPtr address, DlInfo* info);
 
     private static bool TryFileOf(IntPtr address, out string path)
     {
         path = "";
         try
         {
-            if (DlAddr(address, out var info) == 0 || info.FileName == IntPtr.Zero) return false;
+            DlInfo info;
+            unsafe
+            {
+                if (DlAddr(address, &info) == 0 || info.FileName == IntPtr.Zero) return false;
+            }
             path = Marshal.PtrToStringUTF8(info.FileName) ?? "";
             return File.Exists(path);
         }

@@ -28,12 +28,12 @@ public sealed class RaylibBackend : IDisposable
     }
 
     public RaylibInput Input { get; }
-
-    /// <summary>Why quick clicks may be missed (the window's own events could not be reached), or null.</summary>
-    public string? InputLimitation => _events == null ? $"presses and releases come from raylib's per-frame state only ({WindowEvents.Unavailable})" : null;
     public RaylibRenderer Renderer { get; }
     /// <summary>Draws the engine's canvases after the 3D world, and world canvases and particles inside it.</summary>
     public Ui.RaylibUiRenderer Ui { get; }
+
+    /// <summary>Why quick clicks may be missed (the window's own events could not be reached), or null.</summary>
+    public string? InputLimitation => _events == null ? $"presses and releases come from raylib's per-frame state only ({WindowEvents.Unavailable})" : null;
 
     /// <summary>Opens the window. Throws (instead of letting raylib crash) when there is no display.</summary>
     public static RaylibBackend Open(WindowOptions options)

@@ -39,9 +39,6 @@ public sealed class RaylibInput : IInputSource
         _events = events;
     }
 
-    /// <summary>True when every press and release reaches the engine (the window's own events are read).</summary>
-    public bool SeesEveryClick => _events != null;
-
     /// <summary>Asks for the window to close as if its close button was pressed; safe from any thread (a signal
     /// handler): the flag is read at the next poll, and a wait for events while minimised ends at once.</summary>
     public void RequestClose()

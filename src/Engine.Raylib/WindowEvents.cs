@@ -94,7 +94,6 @@ public sealed unsafe class WindowEvents
     public bool IsDown => _handedDown;
     public float X => _x;
     public float Y => _y;
-    public int Queued => _queue.Count;
 
     /// <summary>The oldest press or release not yet handed on; one per frame, so each is a touch phase of its own.</summary>
     public bool TryTake(out PointerEvent e)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Newtonsoft.Json.Linq;
 using Services.Save;
+using Xunit.Abstractions;
 
 namespace Window.Tests;
 
@@ -18,13 +19,15 @@ public sealed class WindowTests : IDisposable
     private static readonly TimeSpan Soon = TimeSpan.FromSeconds(15);
 
     private readonly WindowLane _lane;
+    private readonly ITestOutputHelper _output;
     private readonly BackendListener _backend = new();
     private readonly string _data;
     private readonly List<DesktopRun> _runs = new();
 
-    public WindowTests(WindowLane lane)
+    public WindowTests(WindowLane lane, ITestOutputHelper output)
     {
         _lane = lane;
+        _output = output;
         _data = lane.NewFolder("data");
     }
 
@@ -62,6 +65,7 @@ public sealed class WindowTests : IDisposable
         long minimisedAt = Stopwatch.GetTimestamp();
         run.Minimise();
         var upload = _backend.WaitFor(SessionPath, skip: 0, Soon);
+        _output.WriteLine($"the session record arrived {Seconds(minimisedAt, upload.ArrivedAt):F3} s after the minimise");
         Assert.True(Seconds(minimisedAt, upload.ArrivedAt) <= 1.0,
             $"the session record arrived {Seconds(minimisedAt, upload.ArrivedAt):F2} s after the minimise");
         var (paused, _) = run.WaitForLine("[Trace] paused", Soon);
@@ -81,6 +85,7 @@ public sealed class WindowTests : IDisposable
         var session = JObject.Parse(next.Body)["session"]!;
         double playedSeconds = (int)session["playtime"]! / 1000.0;
         double sinceRestore = Seconds(restoredAt, next.ArrivedAt);
+        _output.WriteLine($"after the restore: {playedSeconds:F3} s of play counted in {sinceRestore:F3} s");
         Assert.True(playedSeconds <= sinceRestore + 0.5,
             $"the session after the restore counts {playedSeconds:F2} s of play in {sinceRestore:F2} s since the restore");
         Assert.True(run.WaitForExit(Soon));
@@ -100,7 +105,9 @@ public sealed class WindowTests : IDisposable
         run.Signal(DesktopRun.SIGTERM);
 
         Assert.True(run.WaitForExit(TimeSpan.FromSeconds(2)), "still running 2 s after SIGTERM");
-        Assert.True(Seconds(signalledAt, Stopwatch.GetTimestamp()) <= 2.0);
+        double exitSeconds = Seconds(signalledAt, Stopwatch.GetTimestamp());
+        _output.WriteLine($"exited {exitSeconds:F3} s after SIGTERM");
+        Assert.True(exitSeconds <= 2.0);
         Assert.Equal(0, run.ExitCode);
         Assert.True(run.Lines.Count(l => l == SavedLine) > savedBefore, "no save on the way out");
         AssertSaveReadable();
