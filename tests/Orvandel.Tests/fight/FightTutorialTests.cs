@@ -75,6 +75,33 @@ public class FightTutorialTests
         Assert.True(game.Journey.Game.Resolve<TutorialModel>().FightTutorialFinished);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.1f)]
+    [InlineData(0f)]
+    public void The_pause_before_each_lesson_keeps_real_time_whatever_the_time_scale_around_it(float timeScale)
+    {
+        using var game = FightTestGame.Start(new[] { "Wolf" }, tutorial: true, editEnemies: FightTestGame.Harmless());
+        game.EnterNextFight();
+        var tutorial = new Tutorial(game);
+        var clock = game.Test.Host.Time;
+        clock.TimeScale = timeScale;
+
+        tutorial.RunUntil(3.9f);
+        Assert.False(tutorial.RollMessage);
+        tutorial.RunUntil(4.1f);
+        Assert.True(tutorial.RollMessage);
+
+        // The roll lesson times out 5 real seconds later and gives back time scale 1; slow it again for the pause.
+        tutorial.RunUntil(9.05f);
+        Assert.False(tutorial.RollMessage);
+        clock.TimeScale = timeScale;
+        tutorial.RunUntil(9.4f);
+        Assert.False(tutorial.AttackMessage);
+        tutorial.RunUntil(9.6f);
+        Assert.True(tutorial.AttackMessage);
+    }
+
     [Fact]
     public void A_player_who_follows_rolls_through_the_spotlight_and_holds_attack_for_a_second_in_two_goes()
     {

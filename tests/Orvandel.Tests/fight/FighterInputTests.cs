@@ -4,7 +4,7 @@ using Orvandel.Fight;
 
 namespace Orvandel.Tests.FightMode;
 
-/// <summary>How the fighter reads the stick and the attack button: the dead zone, and the spacing of the stamina toast.</summary>
+/// <summary>How the fighter reads the stick and the attack button: the dead zone, its pace, and the spacing of the stamina toast.</summary>
 public class FighterInputTests
 {
     private static float AngleOnTheCircle(FightTestGame game) => MathF.Atan2(game.FighterLocal.Z, game.FighterLocal.X);
@@ -32,6 +32,34 @@ public class FighterInputTests
             Assert.InRange(turned, 50f, 62f);   // one radian a second
         else
             Assert.Equal(0f, turned, 3);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.1f)]
+    [InlineData(0f)]
+    public void Running_round_the_enemy_and_the_stamina_refill_follow_game_time(float timeScale)
+    {
+        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        game.EnterNextFight();
+        game.WaitForControl();
+        var test = game.Test;
+        var from = game.JoystickPoint(right: true);
+        test.Press(from);
+        test.MoveTo(from + new Vector2(200f, 0f));
+        game.Model.PlayerStamina = 50f;
+        var before = AngleOnTheCircle(game);
+        test.Host.Time.TimeScale = timeScale;
+
+        test.StepSeconds(1f);
+        var turned = MathF.Abs(MathX.DeltaAngle(before * MathX.Rad2Deg, AngleOnTheCircle(game) * MathX.Rad2Deg));
+        var stamina = game.Model.PlayerStamina;
+        test.Host.Time.TimeScale = 1f;
+        test.Release();
+
+        // One radian and 10 stamina a second of game time.
+        Assert.Equal(MathX.Rad2Deg * timeScale, turned, 1.5f);
+        Assert.Equal(50f + 10f * timeScale, stamina, 0.3f);
     }
 
     [Theory]
