@@ -126,8 +126,9 @@ public partial class FightPlayerService
         _isWalkingBack = true;
         var walk = _currentWalkBack = MoveToCircle();
         await walk;
-        // Only the walk that is still the current one stands the fighter idle; a killed one was taken over.
-        if (_isWalkingBack && _currentWalkBack == walk)
+        // Only the walk that is still the current one stands the fighter idle; a killed one was taken over, and a
+        // scene that ended took the fighter with it.
+        if (_isWalkingBack && _currentWalkBack == walk && !_lifetime.Token.IsCancellationRequested)
         {
             _isWalkingBack = false;
             _playerView.Idle();
