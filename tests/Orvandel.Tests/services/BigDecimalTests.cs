@@ -57,6 +57,24 @@ public class BigDecimalTests
         Assert.Equal(expected, new BigDecimal(BigInteger.Parse(mantissa), exponent).ToString());
 
     [Fact]
+    public void A_saved_balance_of_a_million_powers_of_ten_shows_short_on_the_menu_and_saves_back_as_it_was()
+    {
+        using var game = GameTestHost.Start();
+        game.RunUntilSceneShown(SceneLoadService.CoreSceneName);
+        var currencies = game.Resolve<CurrenciesService>();
+        currencies.Deserialize(new CurrenciesService.SaveData
+        {
+            Currencies = { [CurrencyType.Soft] = new BigDecimal.SaveData { Mantissa = "1", Exponent = 1_000_000 } },
+        });
+        game.Restart();
+
+        game.RunUntilSceneShown(Orvandel.Scenes.MetaScene.SceneName);
+
+        Assert.Contains("1e1000000", game.Texts());
+        Assert.Equal(new BigDecimal(1, 1_000_000), game.Resolve<CurrenciesService>().Get(CurrencyType.Soft));
+    }
+
+    [Fact]
     public void A_long_mantissa_shows_its_leading_digits_exactly()
     {
         var digits = "987" + new string('1', 3000);
