@@ -157,4 +157,28 @@ public class FightTutorialTests
         game.Test.RunUntil(() => game.Arena == null, 10f, "the win return");
         Assert.Equal(1f, tutorial.TimeScale);
     }
+
+    [Theory]
+    [InlineData(Orvandel.Scenes.FightScene.SceneName, 4.2f)]
+    [InlineData(Orvandel.Scenes.JourneyScene.SceneName, 4.2f)]
+    [InlineData(Orvandel.Scenes.FightScene.SceneName, 9.8f)]
+    [InlineData(Orvandel.Scenes.JourneyScene.SceneName, 9.8f)]
+    public void A_scene_that_ends_during_a_lesson_ends_it_quietly_and_puts_the_time_scale_back_to_1(string scene, float at)
+    {
+        using var game = FightTestGame.Start(new[] { "Wolf" }, tutorial: true, editEnemies: FightTestGame.Harmless());
+        game.EnterNextFight();
+        var tutorial = new Tutorial(game);
+        tutorial.RunUntil(at);
+        Assert.True(tutorial.Overlay);
+        Assert.NotEqual(1f, tutorial.TimeScale);
+
+        var unload = game.Test.Host.Scenes.UnloadAsync(scene);
+        game.Test.RunUntil(() => unload.IsCompleted, 2f, "the unload");
+        game.Test.StepSeconds(6f);
+
+        Assert.Null(game.Arena);
+        Assert.Equal(1f, tutorial.TimeScale);
+        Assert.False(tutorial.Finished);
+        Assert.True(!game.Test.Logs.Errors.Any(), string.Join("\n", game.Test.Logs.Errors));
+    }
 }
