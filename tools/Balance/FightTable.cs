@@ -40,10 +40,18 @@ internal static class FightTable
         }
         finally
         {
+            ReportErrors(rig, progress);
             designer.Journeys.Clear();
             designer.Journeys.AddRange(original);
         }
         return rows;
+    }
+
+    /// <summary>A measurement over a game that logged errors is suspect: says so, with the first of them.</summary>
+    public static void ReportErrors(GameRig rig, Action<string> progress)
+    {
+        if (rig.ErrorCount > 0)
+            progress($"warning: the game logged {rig.ErrorCount} errors, the first: {rig.Errors.First()}");
     }
 
     private static FightOutcome Fight(GameRig rig, string enemy, FightBot bot)

@@ -69,6 +69,7 @@ internal static class JourneyRuns
             // A won fight at the very end slows time for 2 s of real time; the next switch starts once it runs again.
             rig.Test.RunUntil(() => clock.TimeScale == 1f, 10f, "time back to normal");
         }
+        FightTable.ReportErrors(rig, progress);
         return new Result(count, won, lostInFights, lostOutside, lethal, seconds / count);
     }
 }
