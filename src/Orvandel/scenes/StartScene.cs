@@ -5,7 +5,6 @@ using Engine.Fonts;
 using Engine.Scenes;
 using Engine.UI;
 using Orvandel.Frame;
-using Orvandel.Journey.Content;
 using Orvandel.Platform;
 using Orvandel.Scenes.Builders;
 using Orvandel.UI;
@@ -29,18 +28,19 @@ public sealed class StartScene : ISceneLayout
 
     private readonly GameSettings _settings;
     private readonly GamePlatform _platform;
+    private readonly GameContent _content;
 
-    public StartScene(GameSettings settings, GamePlatform platform)
+    public StartScene(GameSettings settings, GamePlatform platform, GameContent content)
     {
         _settings = settings;
         _platform = platform;
+        _content = content;
     }
 
     public string Name => SceneName;
 
     public void Build(Scene scene)
     {
-        var content = scene.Host.Content;
         var language = LocalizationService.ChooseLanguage(scene.Host.App.SystemLanguage) == LocalizationService.Language.Ru ? "RU" : "EN";
 
         var music = scene.CreateRoot(MusicSourceName).AddComponent<AudioSource>();
@@ -52,9 +52,9 @@ public sealed class StartScene : ISceneLayout
         var installer = scene.CreateRoot("ProjectContext").AddComponent<ProjectInstaller>();
         installer.Settings = _settings;
         installer.Platform = _platform;
-        installer._journeyDataCollection = JourneyContent.Load(content, language).Journeys;
-        installer._localizationCollection = GameContent.LoadLocalization(content);
-        installer._audioClipsStorage = GameContent.LoadAudioClips(content);
+        installer._journeyDataCollection = _content.Journey.JourneysFor(language);
+        installer._localizationCollection = _content.Localization;
+        installer._audioClipsStorage = _content.AudioClips;
     }
 
     private static void BuildLoadingScreen(Scene scene)

@@ -14,8 +14,8 @@ public class JourneyContentTests
     [InlineData("RU")]
     public void The_shipped_designer_data_loads_and_covers_every_day_type(string language)
     {
-        var content = JourneyContent.Load(Shipped(), language);
-        var journeys = content.Journeys;
+        var content = JourneyContent.Load(Shipped());
+        var journeys = content.JourneysFor(language);
         Assert.True(journeys.Journeys.Count >= 3);
         Assert.All(journeys.Journeys, j => Assert.InRange(j.Events.Count, 8, 15));
         foreach (var type in Enum.GetValues<JourneyDayType>())
