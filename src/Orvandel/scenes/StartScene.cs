@@ -71,7 +71,11 @@ public sealed class StartScene : ISceneLayout
         backdrop.RaycastTarget = true;
         UiBuilder.Label(UiBuilder.Rect(root.Transform, "Title", UiBuilder.Centre, new Vector2(0f, 90f), new Vector2(1000f, 200f)),
             "Orvandel", 140f, MenuPalette.Cream, bold: true);
-        UiBuilder.LocalizedLabel(UiBuilder.Rect(root.Transform, "Loading", UiBuilder.Centre, new Vector2(0f, -60f), new Vector2(800f, 80f)),
+        var loading = UiBuilder.LocalizedLabel(UiBuilder.Rect(root.Transform, "Loading", UiBuilder.Centre, new Vector2(0f, -60f), new Vector2(800f, 80f)),
             "loading", 52f, MenuPalette.Mist);
+        screen._loadingLine = loading.GameObject;
+        screen._failureLine = UiBuilder.Label(UiBuilder.Rect(root.Transform, "Failure", UiBuilder.Centre, new Vector2(0f, -90f), new Vector2(960f, 200f)),
+            "", 52f, MenuPalette.Mist);
+        screen._failureLine.GameObject.SetActive(false);
     }
 }
