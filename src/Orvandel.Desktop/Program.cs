@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
 using Engine.Hosting;
+using Engine.Logging;
+using Engine.Resources;
 using Engine.Raylib;
 using Orvandel.Frame;
 
@@ -25,15 +27,6 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
-        if (!RaylibWindow.HasDisplay)
-        {
-            // raylib would crash the process without a display instead of failing.
-            Console.Error.WriteLine("Orvandel: no display (DISPLAY is not set). On a machine without one, run it under a virtual display:");
-            Console.Error.WriteLine("  xvfb-run -a dotnet run --project src/Orvandel.Desktop");
-            return 1;
-        }
-
-        var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName));
         var scene = options.Scene ?? Scenes.Game;
         if (!Scenes.Exists(scene))
         {
@@ -42,6 +35,28 @@ public static class Program
         }
 
         var dataPath = HostOptions.DefaultDataPath();
+        // Settings and content are read and checked before the window opens, so a broken file is reported the same
+        // way with or without a display, and never as a crash.
+        GameSettings settings;
+        GameContent? content;
+        try
+        {
+            settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName));
+            content = Scenes.NeedsGameContent(scene) ? GameContent.Load(new ContentLoader(HostOptions.DefaultContentPath()), settings) : null;
+        }
+        catch (GameDataException e)
+        {
+            return CannotStart(dataPath, e.Message);
+        }
+
+        if (!RaylibWindow.HasDisplay)
+        {
+            // raylib would crash the process without a display instead of failing.
+            Console.Error.WriteLine("Orvandel: no display (DISPLAY is not set). On a machine without one, run it under a virtual display:");
+            Console.Error.WriteLine("  xvfb-run -a dotnet run --project src/Orvandel.Desktop");
+            return 1;
+        }
+
         using var backend = RaylibBackend.Open(new WindowOptions
         {
             Width = options.Width,
@@ -69,7 +84,7 @@ public static class Program
             DataPath = dataPath,
         });
         host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}, GL {RaylibWindow.Renderer}; scene {scene}; audio {(audio.IsReady ? "on" : "none (silent)")}");
-        Scenes.Boot(scene, host, backend, settings);
+        Scenes.Boot(scene, host, backend, settings, content);
 
         var result = backend.Run(host, new RunOptions
         {
@@ -82,6 +97,24 @@ public static class Program
                 $"the last one drew {result.ShapesDrawn} of {result.Shapes} shapes");
         if (options.ScreenshotPath is { } shot)
             Console.WriteLine($"[Desktop] screenshot {Path.GetFullPath(shot)} ({result.ScreenshotColours} colours)");
-        return 0;
+        // Not 0 when the game quit because it could not go on; it has said why in the log.
+        return host.App.ExitCode;
+    }
+
+    /// <summary>A file the game cannot start with: one line on the console and in log.txt, and exit code 1.</summary>
+    private static int CannotStart(string dataPath, string problem)
+    {
+        var line = $"Orvandel cannot start: {problem}";
+        Console.Error.WriteLine(line);
+        try
+        {
+            using var log = new FileLogSink(Path.Combine(dataPath, "log.txt"));
+            log.Write(LogLevel.Error, line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Orvandel: log.txt in {dataPath} could not be written either: {e.Message}");
+        }
+        return 1;
     }
 }

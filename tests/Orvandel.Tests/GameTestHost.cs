@@ -24,6 +24,7 @@ public sealed class GameTestHost : IDisposable
         Test = TestHost.Create(options: new TestHostOptions
         {
             DataPath = dataPath,
+            ContentPath = Options.ContentPath,
             Step = Options.Step,
             ScreenWidth = Options.ScreenWidth,
             ScreenHeight = Options.ScreenHeight,

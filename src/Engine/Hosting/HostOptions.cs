@@ -19,7 +19,7 @@ public sealed class HostOptions
     public string DataPath { get; init; } = DefaultDataPath();
 
     /// <summary>The content folder copied beside the executables.</summary>
-    public string ContentPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+    public string ContentPath { get; init; } = DefaultContentPath();
 
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = new ILogSink[] { new ConsoleLogSink() };
     public bool LogToFile { get; init; } = true;
@@ -29,6 +29,8 @@ public sealed class HostOptions
     public string Platform { get; init; } = "Desktop";
     public bool IsDebugBuild { get; init; }
     public string? SystemLanguage { get; init; }
+
+    public static string DefaultContentPath() => Path.Combine(AppContext.BaseDirectory, "content");
 
     public static string DefaultDataPath()
     {
