@@ -9,6 +9,7 @@ using Orvandel.Journey.World;
 using Orvandel.Scenes;
 using Orvandel.Scenes.Builders;
 using Sdk.Core;
+using Sdk.I18n;
 using Services;
 
 namespace Orvandel.Frame;
@@ -61,6 +62,7 @@ public sealed class GameContent
         var sdkConfig = LoadSdkConfig(content, settings.Sdk.ConfigName);
         CheckFonts();
         CheckShaders(content);
+        CheckFlags(content);
         return new GameContent(journey, localization, audio, animations, sdkConfig);
     }
 
@@ -231,6 +233,25 @@ public sealed class GameContent
         {
             if (!content.Exists(shader))
                 throw new GameDataException(shader, "file", "is missing; the first fight's lessons draw with it");
+        }
+    }
+
+    /// <summary>The language flags the settings window reads when it lists the languages: each must be a PNG image.</summary>
+    private static void CheckFlags(ContentLoader content)
+    {
+        var folder = content.FullPath(I18nResourcesManager.FlagsFolder.TrimEnd('/'));
+        if (!Directory.Exists(folder)) return;
+        foreach (var file in Directory.EnumerateFiles(folder, "*.png").Order(StringComparer.Ordinal))
+        {
+            var path = I18nResourcesManager.FlagsFolder + Path.GetFileName(file);
+            try
+            {
+                content.LoadSprite(path);
+            }
+            catch (Exception ex) when (ex is IOException or InvalidDataException)
+            {
+                throw new GameDataException(path, "file", "is not a PNG image", ex);
+            }
         }
     }
 

@@ -12,6 +12,7 @@ public class GameContentTests
     {
         CutInHalf,
         Replace,
+        Zeroes,
     }
 
     [Theory]
@@ -40,11 +41,14 @@ public class GameContentTests
     [InlineData("English", "audio/AudioClipsStorage.json", Edit.Replace, "audio/ButtonClick.wav", "audio/ButtonKlick.wav",
         "audio/AudioClipsStorage.json", "\"ButtonClick\"")]
     [InlineData("English", "sdk/MwConfigData.json", Edit.CutInHalf, "", "", "sdk/MwConfigData.json", "file")]
+    // A language flag that is no image, which the settings window reads when it lists the languages.
+    [InlineData("English", "Sprites/I18n/FR.png", Edit.Zeroes, "", "", "Sprites/I18n/FR.png", "file")]
     public void A_broken_content_file_stops_the_start_by_file_and_entry_before_any_scene(string language, string file, Edit edit,
         string from, string to, string reportedFile, string reportedEntry)
     {
         using var copy = ContentCopy.OfContent();
-        if (edit == Edit.CutInHalf) copy.CutInHalf(file);
+        if (edit == Edit.Zeroes) File.WriteAllBytes(Path.Combine(copy.Content, file), new byte[10]);
+        else if (edit == Edit.CutInHalf) copy.CutInHalf(file);
         else copy.Replace(file, from, to);
         using var test = TestHost.Create(options: new TestHostOptions { ContentPath = copy.Content, SystemLanguage = language });
 
