@@ -158,7 +158,8 @@ public sealed class GameContent
             }
             catch (Exception ex) when (ex is IOException or InvalidDataException)
             {
-                throw new GameDataException(file, "file", ex.Message.Replace($"[Animator] {file}: ", ""), ex);
+                var entry = ex.InnerException is JsonException json ? GameDataException.EntryOf(json) : "file";
+                throw new GameDataException(file, entry, ex.Message.Replace($"[Animator] {file}: ", ""), ex);
             }
             foreach (var state in states)
             {
@@ -273,8 +274,7 @@ public sealed class GameContent
         }
         catch (JsonException e)
         {
-            throw new GameDataException(path, e is JsonSerializationException s && !string.IsNullOrEmpty(s.Path) ? s.Path : "json",
-                $"not a {typeof(T).Name}: {e.Message}", e);
+            throw new GameDataException(path, GameDataException.EntryOf(e), $"not a {typeof(T).Name}: {e.Message}", e);
         }
     }
 }

@@ -20,6 +20,15 @@ public class GameDataException : Exception
         Problem = problem;
     }
 
+    /// <summary>Where a JSON error is: the record's path when the reader knew it, else its line and position.</summary>
+    public static string EntryOf(Newtonsoft.Json.JsonException error) => error switch
+    {
+        Newtonsoft.Json.JsonSerializationException { Path: { Length: > 0 } path } => path,
+        Newtonsoft.Json.JsonReaderException { Path: { Length: > 0 } path } reader => $"{path} (line {reader.LineNumber}, position {reader.LinePosition})",
+        Newtonsoft.Json.JsonReaderException reader => $"line {reader.LineNumber}, position {reader.LinePosition}",
+        _ => "json",
+    };
+
     public string File { get; }
 
     public string Entry { get; }

@@ -1,3 +1,5 @@
+using Newtonsoft.Json.Linq;
+
 namespace Orvandel.Tests.Frame;
 
 /// <summary>
@@ -49,6 +51,78 @@ public sealed class ContentCopy : IDisposable
         var path = Path.Combine(Content, file);
         var text = File.ReadAllText(path);
         File.WriteAllText(path, text[..(text.Length / 2)]);
+    }
+
+    /// <summary>Edits a JSON content file as a tree, so that the break does not depend on the data's wording.</summary>
+    public void EditJson(string file, Action<JObject> edit)
+    {
+        var path = Path.Combine(Content, file);
+        var json = JObject.Parse(File.ReadAllText(path));
+        edit(json);
+        File.WriteAllText(path, json.ToString());
+    }
+
+    /// <summary>Breaks the copy in one of the ways <see cref="Breaks"/> names.</summary>
+    public void Break(string name)
+    {
+        switch (name)
+        {
+            case "player animations cut short":
+                CutInHalf("animations/player.json");
+                break;
+            case "journeys cut short":
+                CutInHalf("journey/journeys.json");
+                break;
+            case "Russian journeys cut short":
+                CutInHalf("journey/journeys.ru.json");
+                break;
+            case "Russian journey with another candidate":
+                EditJson("journey/journeys.ru.json", j => ((JArray)j["Journeys"]![0]!["Events"]![0]!["Events"]!).Add("Nothing"));
+                break;
+            case "Russian day with another effect":
+                EditJson("journey/journeys.ru.json", j =>
+                {
+                    var stat = j.Properties().Where(p => p.Name != "Journeys").SelectMany(p => p.Value.SelectTokens("$..Stats[*].Value")).First();
+                    stat.Replace(stat.Value<int>() + 1);
+                });
+                break;
+            case "attack its body cannot swing":
+                EditController(state => state.Remove());
+                break;
+            case "swing without its hit frame":
+                EditController(state => ((JObject)state).Remove("events"));
+                break;
+            case "fighter without its roll":
+                EditJson("animations/fighter.json", j => j["states"]!.First(s => (string?)s["name"] == "player_roll")["name"] = "player_tumble");
+                break;
+            case "text the scenes show missing":
+                EditJson("texts/Localization.json", j => j["Localizations"]!.First(r => (string?)r["Id"] == "loading").Remove());
+                break;
+            case "text the scenes show without English":
+                EditJson("texts/Localization.json", j => j["Localizations"]!.First(r => (string?)r["Id"] == "menu_play")["Eng"] = "");
+                break;
+            case "clip file missing":
+                EditJson("audio/AudioClipsStorage.json", j => j["ButtonClick"] = "audio/ButtonKlick.wav");
+                break;
+            case "SDK configuration cut short":
+                CutInHalf("sdk/MwConfigData.json");
+                break;
+            case "flag that is no image":
+                File.WriteAllBytes(Path.Combine(Content, "Sprites/I18n/FR.png"), new byte[10]);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(name), name, "no such break");
+        }
+    }
+
+    // The first enemy's first attack, in the controller of that enemy's body: its swing to the left.
+    private void EditController(Action<JToken> editLeftSwing)
+    {
+        var enemies = JObject.Parse(File.ReadAllText(Path.Combine(Content, "journey/enemies.json")));
+        var enemy = enemies["EnemyDatas"]![0]!;
+        var swing = (string)enemy["Attacks"]![0]!["Animation"]! + "_left";
+        EditJson($"animations/enemy_{((string)enemy["Name"]!).ToLowerInvariant()}.json",
+            j => editLeftSwing(j["states"]!.First(s => (string?)s["name"] == swing)));
     }
 
     public void Dispose()

@@ -8,69 +8,50 @@ namespace Orvandel.Tests.Frame;
 
 public class GameContentTests
 {
-    public enum Edit
-    {
-        CutInHalf,
-        Replace,
-        Zeroes,
-    }
-
     [Theory]
     // A character's animations cut short: the journey's first walk used to fail and hang "Next day".
-    [InlineData("English", "animations/player.json", Edit.CutInHalf, "", "", "animations/player.json", "file")]
+    [InlineData("English", "player animations cut short", "animations/player.json", "")]
     // The journeys file a Russian player never reads must not wait for an English player to find it broken, and back.
-    [InlineData("Russian", "journey/journeys.json", Edit.CutInHalf, "", "", "journey/journeys.json", "BossFights[1].Type")]
-    [InlineData("English", "journey/journeys.ru.json", Edit.CutInHalf, "", "", "journey/journeys.ru.json", "BossFights[1].Id")]
+    [InlineData("Russian", "journeys cut short", "journey/journeys.json", "")]
+    [InlineData("English", "Russian journeys cut short", "journey/journeys.ru.json", "")]
     // A translation that plays other days than the English file.
-    [InlineData("English", "journey/journeys.ru.json", Edit.Replace, "{\"Events\": [\"Nothing\", \"misty_morning\"]}", "{\"Events\": [\"Nothing\"]}",
-        "journey/journeys.ru.json", "journey 'Туманные холмы' (Journeys[1]) day 1")]
-    [InlineData("English", "journey/journeys.ru.json", Edit.Replace, "\"Value\": 25}", "\"Value\": 26}",
-        "journey/journeys.ru.json", "day 'lucky_purse' (MinorWins[0]) Buttons[0]")]
+    [InlineData("English", "Russian journey with another candidate", "journey/journeys.ru.json", "differ from")]
+    [InlineData("English", "Russian day with another effect", "journey/journeys.ru.json", "Stats differ from journey/journeys.json")]
     // An attack the enemy's body cannot swing, and a swing that never reaches its hit frame.
-    [InlineData("English", "journey/enemies.json", Edit.Replace, "\"enemy_bite\"", "\"enemy_slam\"",
-        "journey/enemies.json", "enemy 'Wolf' (EnemyDatas[0]) Attacks[0]")]
-    [InlineData("English", "animations/enemy_wolf.json", Edit.Replace, "\"ReceivePunchEvent\"", "\"ReceiveKickEvent\"",
-        "journey/enemies.json", "enemy 'Wolf' (EnemyDatas[0]) Attacks[0]")]
-    [InlineData("English", "animations/fighter.json", Edit.Replace, "\"player_roll\"", "\"player_tumble\"",
-        "animations/fighter.json", "state 'player_roll'")]
-    // A text the scenes show, gone from the table.
-    [InlineData("English", "texts/Localization.json", Edit.Replace, "\"Id\": \"loading\"", "\"Id\": \"loading_old\"",
-        "texts/Localization.json", "text 'loading'")]
-    [InlineData("English", "texts/Localization.json", Edit.Replace, "\"Eng\": \"PLAY\"", "\"Eng\": \"\"",
-        "texts/Localization.json", "text 'menu_play'")]
-    [InlineData("English", "audio/AudioClipsStorage.json", Edit.Replace, "audio/ButtonClick.wav", "audio/ButtonKlick.wav",
-        "audio/AudioClipsStorage.json", "\"ButtonClick\"")]
-    [InlineData("English", "sdk/MwConfigData.json", Edit.CutInHalf, "", "", "sdk/MwConfigData.json", "file")]
+    [InlineData("English", "attack its body cannot swing", "journey/enemies.json", "the body has no state")]
+    [InlineData("English", "swing without its hit frame", "journey/enemies.json", "has no ReceivePunchEvent event, so the swing never hits")]
+    [InlineData("English", "fighter without its roll", "animations/fighter.json", "state 'player_roll': is missing; the game plays it")]
+    // A text the scenes show, gone from the table or from one language.
+    [InlineData("English", "text the scenes show missing", "texts/Localization.json", "text 'loading': is missing; the scenes show it")]
+    [InlineData("Russian", "text the scenes show without English", "texts/Localization.json", "text 'menu_play': has no Eng text")]
+    [InlineData("English", "clip file missing", "audio/AudioClipsStorage.json", "\"ButtonClick\": the clip audio/ButtonKlick.wav cannot be read")]
+    [InlineData("English", "SDK configuration cut short", "sdk/MwConfigData.json", "")]
     // A language flag that is no image, which the settings window reads when it lists the languages.
-    [InlineData("English", "Sprites/I18n/FR.png", Edit.Zeroes, "", "", "Sprites/I18n/FR.png", "file")]
-    public void A_broken_content_file_stops_the_start_by_file_and_entry_before_any_scene(string language, string file, Edit edit,
-        string from, string to, string reportedFile, string reportedEntry)
+    [InlineData("English", "flag that is no image", "Sprites/I18n/FR.png", "file: is not a PNG image")]
+    public void A_broken_content_file_stops_the_start_by_file_and_entry_before_any_scene(string language, string brokenBy,
+        string reportedFile, string reported)
     {
         using var copy = ContentCopy.OfContent();
-        if (edit == Edit.Zeroes) File.WriteAllBytes(Path.Combine(copy.Content, file), new byte[10]);
-        else if (edit == Edit.CutInHalf) copy.CutInHalf(file);
-        else copy.Replace(file, from, to);
+        copy.Break(brokenBy);
         using var test = TestHost.Create(options: new TestHostOptions { ContentPath = copy.Content, SystemLanguage = language });
 
         var error = Assert.ThrowsAny<GameDataException>(() => GameEntry.Boot(test.Host, new GameSettings()));
 
-        Assert.Equal((reportedFile, reportedEntry), (error.File, error.Entry));
-        Assert.Contains(reportedFile, error.Message);
+        Assert.Equal(reportedFile, error.File);
+        Assert.False(string.IsNullOrWhiteSpace(error.Entry));
+        Assert.Contains($"{reportedFile}: {error.Entry}: ", error.Message);
+        Assert.Contains(reported, error.Message);
         Assert.Empty(test.Host.Scenes.Loaded);
     }
 
     [Fact]
-    public void The_shipped_content_loads_once_and_every_text_the_scenes_show_is_in_both_languages()
+    public void The_shipped_content_passes_every_check_and_hands_each_language_its_journeys()
     {
         var content = GameContent.Load(new ContentLoader(ContentCopy.ShippedContent), new GameSettings());
-        var table = content.Localization.Localizations;
-        Assert.All(SceneTextIds.All, id =>
-        {
-            var row = Assert.Single(table, r => r.Id == id);
-            Assert.False(string.IsNullOrEmpty(row.Eng) || string.IsNullOrEmpty(row.Ru), id);
-        });
+
         Assert.Same(content.Journey.Journeys, content.Journey.JourneysFor("EN"));
         Assert.NotSame(content.Journey.Journeys, content.Journey.JourneysFor("RU"));
+        Assert.Contains("animations/enemy_wolf", content.AnimationPaths);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Models;
 using System.Globalization;
 using Engine.Resources;
 using Newtonsoft.Json;
+using Orvandel.Frame;
 
 namespace Orvandel.Journey.Content;
 
@@ -98,7 +99,7 @@ public sealed class JourneyContent
         }
         catch (JsonException ex)
         {
-            throw new JourneyContentException(file, ex is JsonSerializationException s && s.Path != null ? s.Path : "json", ex.Message, ex);
+            throw new JourneyContentException(file, GameDataException.EntryOf(ex), ex.Message, ex);
         }
     }
 
