@@ -117,7 +117,7 @@ public sealed class SceneLoadService : IInitializable
         }
         try
         {
-            // Not from the text table: the failure may be the table's.
+            // In code, not in the text table: this line must show whatever the designer data holds.
             _loadingScreen.ShowFailure(_localization.CurrentLanguage == LocalizationService.Language.Ru ? FailureNoticeRu : FailureNoticeEng);
             // Real time: a switch can fail while the game's time is stopped.
             await _flow.Delay(FailureNoticeSeconds, TimeKind.Unscaled);
