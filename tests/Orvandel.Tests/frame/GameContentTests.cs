@@ -1,6 +1,7 @@
 using Engine.Hosting.Testing;
 using Engine.Resources;
 using Orvandel.Frame;
+using Orvandel.Journey.Content;
 using Orvandel.Scenes;
 using Services;
 
@@ -51,7 +52,7 @@ public class GameContentTests
 
         Assert.Same(content.Journey.Journeys, content.Journey.JourneysFor("EN"));
         Assert.NotSame(content.Journey.Journeys, content.Journey.JourneysFor("RU"));
-        Assert.Contains("animations/enemy_wolf", content.AnimationPaths);
+        Assert.All(FightSceneWorld.BodyNames, body => Assert.Contains(FightSceneWorld.EnemyController(body), content.AnimationPaths));
     }
 
     [Fact]
@@ -62,7 +63,8 @@ public class GameContentTests
             ids.UnionWith(scenes.FindComponents<Orvandel.UI.Widgets.TextLocalizator>(includeInactive: true).Select(t => t.LocalizationId));
 
         // The start scene, the journey and the arena with their popups, then the menu of a returning player.
-        using (var fight = Orvandel.Tests.FightMode.FightTestGame.Start(new[] { "Wolf" }))
+        var enemy = JourneyContent.Load(new ContentLoader(ContentCopy.ShippedContent)).Enemies.EnemyDatas[0].Name;
+        using (var fight = Orvandel.Tests.FightMode.FightTestGame.Start(new[] { enemy }))
         {
             fight.EnterNextFight();
             Collect(fight.Test.Host.Scenes);
