@@ -15,6 +15,7 @@ public sealed record DesktopOptions
           --scene NAME       start on: game (the default), test (a lit test scene of the engine), gallery (every UI widget)
           --uncapped         ignore the target frame rate (to measure frame cost; prints frame times with --frames)
           --smooth-edges     smooth the 3D world's edges without multisampling (FXAA; costs ~5 ms a frame on llvmpipe)
+          --startup-times    print how long each stage of the start took (runtime, window, content, first frame, quit)
           --help             show this text
 
         Without a display, run it under a virtual one: xvfb-run -a dotnet run --project src/Orvandel.Desktop
@@ -28,6 +29,7 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     public bool Uncapped { get; init; }
     public bool SmoothEdges { get; init; }
+    public bool StartupTimes { get; init; }
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with the reason for a bad one.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -68,6 +70,9 @@ public sealed record DesktopOptions
                     break;
                 case "--smooth-edges":
                     o = o with { SmoothEdges = true };
+                    break;
+                case "--startup-times":
+                    o = o with { StartupTimes = true };
                     break;
                 default:
                     throw new FormatException($"unknown option '{args[i]}'");

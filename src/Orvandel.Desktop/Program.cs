@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var startup = new StartupTrace();
         DesktopOptions options;
         try
         {
@@ -34,6 +35,7 @@ public static class Program
         }
 
         var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName));
+        startup.Mark("options and settings");
         var scene = options.Scene ?? Scenes.Game;
         if (!Scenes.Exists(scene))
         {
@@ -49,6 +51,7 @@ public static class Program
             ScreenshotFolder = Path.Combine(dataPath, "screenshots"),
         });
         backend.Renderer.SmoothEdges = options.SmoothEdges && !RaylibWindow.Multisampled;
+        startup.Mark("window and GL");
 
         // Ctrl+C and a polite kill close the window the ordinary way, so quit callbacks and the last save still run.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal);
@@ -61,14 +64,17 @@ public static class Program
 
         // Without a sound device this is silent bookkeeping; the game starts the same.
         using var audio = new Engine.Raylib.Audio.RaylibAudioDevice();
+        startup.Mark("audio device");
         using var host = new EngineHost(new HostOptions
         {
             Input = backend.Input,
             Renderer = backend.Renderer,
             Audio = audio,
             DataPath = dataPath,
+            Startup = startup,
         });
         host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}, GL {RaylibWindow.Renderer}; scene {scene}; audio {(audio.IsReady ? "on" : "none (silent)")}");
+        startup.Mark("host");
         Scenes.Boot(scene, host, backend, settings);
 
         var result = backend.Run(host, new RunOptions
@@ -82,6 +88,8 @@ public static class Program
                 $"the last one drew {result.ShapesDrawn} of {result.Shapes} shapes");
         if (options.ScreenshotPath is { } shot)
             Console.WriteLine($"[Desktop] screenshot {Path.GetFullPath(shot)} ({result.ScreenshotColours} colours)");
+        if (options.StartupTimes)
+            StartupReport.Print(startup, backend.Ui.FontAtlases);
         return 0;
     }
 }

@@ -39,6 +39,9 @@ public sealed class RaylibUiRenderer : IScreenPass, IWorldPass, IDisposable
         _res = new UiResources(contentPath ?? (p => Path.Combine(AppContext.BaseDirectory, "content", p)), log);
     }
 
+    /// <summary>Glyph atlases built so far (for start-up tooling).</summary>
+    public FontAtlasStats FontAtlases => _res.AtlasStats;
+
     /// <summary>Elements drawn in the last frame (images, texts and particle effects).</summary>
     public int DrawnElements { get; private set; }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Logging;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -49,12 +50,16 @@ internal sealed class UiResources : IDisposable
         public int GlyphIndex(int codepoint) => IndexOf.TryGetValue(codepoint, out var i) ? i : Fallback;
     }
 
+    /// <summary>Glyph atlases built so far, their glyphs, and the time spent building them.</summary>
+    public FontAtlasStats AtlasStats { get; private set; }
+
     public GlyphAtlas Atlas(string fontPath, float pixelSize)
     {
         int size = AtlasSizes[^1];
         foreach (var s in AtlasSizes)
             if (s >= pixelSize) { size = s; break; }
         if (_atlases.TryGetValue((fontPath, size), out var atlas)) return atlas;
+        var started = Stopwatch.GetTimestamp();
         // Tall Cyrillic marks make raylib warn that a glyph is larger than the size asked for; the glyph is fine.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         var font = RL.LoadFontEx(fontPath, size, Codepoints, Codepoints.Length);
@@ -73,6 +78,8 @@ internal sealed class UiResources : IDisposable
         }
         atlas = new GlyphAtlas { Font = font, Size = size, IndexOf = index, Fallback = fallback };
         _atlases[(fontPath, size)] = atlas;
+        AtlasStats = new FontAtlasStats(AtlasStats.Atlases + 1, AtlasStats.Glyphs + font.GlyphCount,
+            AtlasStats.BuildTime + Stopwatch.GetElapsedTime(started));
         return atlas;
     }
 
