@@ -34,8 +34,9 @@ public static class Program
             return 1;
         }
 
-        var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName));
-        startup.Mark("options and settings");
+        // Read on a worker while this thread opens the window, which is mostly waiting on the X server and GL.
+        var settingsRead = BesideTheWindow.Start(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName));
+        startup.Mark("options");
         var scene = options.Scene ?? Scenes.Game;
         if (!Scenes.Exists(scene))
         {
@@ -52,6 +53,8 @@ public static class Program
         });
         backend.Renderer.SmoothEdges = options.SmoothEdges && !RaylibWindow.Multisampled;
         startup.Mark("window and GL");
+        var settings = settingsRead.GetAwaiter().GetResult();
+        startup.Mark("settings (read beside the window)");
 
         // Ctrl+C and a polite kill close the window the ordinary way, so quit callbacks and the last save still run.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal);
