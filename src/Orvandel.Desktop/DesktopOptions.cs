@@ -18,6 +18,7 @@ public sealed record DesktopOptions
           --trace            log the active scene, buttons ready for a click (centre in window pixels), pause and
                              resume, and the frame count each second, for scripts that drive the window
           --smooth-edges     smooth the 3D world's edges without multisampling (FXAA; costs ~5 ms a frame on llvmpipe)
+          --startup-times    print how long each stage of the start took (runtime, window, content, first frame, quit)
           --help             show this text
 
         Without a display, run it under a virtual one: xvfb-run -a dotnet run --project src/Orvandel.Desktop
@@ -31,6 +32,7 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     public bool Uncapped { get; init; }
     public bool SmoothEdges { get; init; }
+    public bool StartupTimes { get; init; }
     public int? FrameRate { get; init; }
     public bool Trace { get; init; }
 
@@ -82,6 +84,9 @@ public sealed record DesktopOptions
                     break;
                 case "--smooth-edges":
                     o = o with { SmoothEdges = true };
+                    break;
+                case "--startup-times":
+                    o = o with { StartupTimes = true };
                     break;
                 default:
                     throw new FormatException($"unknown option '{args[i]}'");

@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
 using Engine.Hosting;
 using Engine.Logging;
-using Engine.Resources;
 using Engine.Raylib;
 using Orvandel.Frame;
 
@@ -11,6 +10,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var startup = new StartupTrace();
         DesktopOptions options;
         try
         {
@@ -34,23 +34,17 @@ public static class Program
             return 2;
         }
 
+        // Settings and every content file are read and checked on a worker while this thread opens the window, which
+        // is mostly waiting on the X server and GL. A file the game cannot start with ends the start either way.
+        var startRead = BesideTheWindow.Start(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName),
+            Scenes.NeedsGameContent(scene) ? HostOptions.DefaultContentPath() : null);
+        startup.Mark("options");
         var dataPath = HostOptions.DefaultDataPath();
-        // Settings and content are read and checked before the window opens, so a broken file is reported the same
-        // way with or without a display, and never as a crash.
-        GameSettings settings;
-        GameContent? content;
-        try
-        {
-            settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName));
-            content = Scenes.NeedsGameContent(scene) ? GameContent.Load(new ContentLoader(HostOptions.DefaultContentPath()), settings) : null;
-        }
-        catch (GameDataException e)
-        {
-            return CannotStart(dataPath, e.Message);
-        }
-
         if (!RaylibWindow.HasDisplay)
         {
+            // A broken file is named first, display or not: it needs fixing whatever the machine.
+            if (CannotStart(startRead, dataPath) is { } failed)
+                return failed;
             // raylib would crash the process without a display instead of failing.
             Console.Error.WriteLine("Orvandel: no display (DISPLAY is not set). On a machine without one, run it under a virtual display:");
             Console.Error.WriteLine("  xvfb-run -a dotnet run --project src/Orvandel.Desktop");
@@ -64,6 +58,11 @@ public static class Program
             ScreenshotFolder = Path.Combine(dataPath, "screenshots"),
         });
         backend.Renderer.SmoothEdges = options.SmoothEdges && !RaylibWindow.Multisampled;
+        startup.Mark("window and GL");
+        if (CannotStart(startRead, dataPath) is { } cannotStart)
+            return cannotStart;
+        var (settings, content) = startRead.Result;
+        startup.Mark("settings and content (read beside the window)");
 
         // Ctrl+C and a polite kill close the window the ordinary way, so quit callbacks and the last save still run;
         // the close also ends a wait while minimised. A second signal while that quit runs ends the process at once.
@@ -79,16 +78,19 @@ public static class Program
 
         // Without a sound device this is silent bookkeeping; the game starts the same.
         using var audio = new Engine.Raylib.Audio.RaylibAudioDevice();
+        startup.Mark("audio device");
         using var host = new EngineHost(new HostOptions
         {
             Input = backend.Input,
             Renderer = backend.Renderer,
             Audio = audio,
             DataPath = dataPath,
+            Startup = startup,
         });
         host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}, GL {RaylibWindow.Renderer}; scene {scene}; audio {(audio.IsReady ? "on" : "none (silent)")}");
         if (backend.InputLimitation is { } limitation) host.Log.Warning($"[Window] {limitation}: a click quicker than a frame may be missed");
         if (options.Trace) DesktopTrace.Attach(host);
+        startup.Mark("host");
         Scenes.Boot(scene, host, backend, settings, content);
 
         var result = backend.Run(host, new RunOptions
@@ -103,24 +105,37 @@ public static class Program
                 $"the last one drew {result.ShapesDrawn} of {result.Shapes} shapes");
         if (options.ScreenshotPath is { } shot)
             Console.WriteLine($"[Desktop] screenshot {Path.GetFullPath(shot)} ({result.ScreenshotColours} colours)");
+        if (options.StartupTimes)
+            StartupReport.Print(startup, backend.Ui.FontAtlases);
         // Not 0 when the game quit because it could not go on; it has said why in the log.
         return host.App.ExitCode;
     }
 
-    /// <summary>A file the game cannot start with: one line on the console and in log.txt, and exit code 1.</summary>
-    private static int CannotStart(string dataPath, string problem)
+    /// <summary>
+    /// Waits for the start-up read; when a file could not be used: one line on the console and in log.txt naming it,
+    /// and exit code 1 (null when all was read).
+    /// </summary>
+    private static int? CannotStart(Task<(GameSettings Settings, GameContent? Content)> read, string dataPath)
     {
-        var line = $"Orvandel cannot start: {problem}";
-        Console.Error.WriteLine(line);
         try
         {
-            using var log = new FileLogSink(Path.Combine(dataPath, "log.txt"));
-            log.Write(LogLevel.Error, line);
+            read.GetAwaiter().GetResult();
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (GameDataException e)
         {
-            Console.Error.WriteLine($"Orvandel: log.txt in {dataPath} could not be written either: {e.Message}");
+            var line = $"Orvandel cannot start: {e.Message}";
+            Console.Error.WriteLine(line);
+            try
+            {
+                using var log = new FileLogSink(Path.Combine(dataPath, "log.txt"));
+                log.Write(LogLevel.Error, line);
+            }
+            catch (Exception io) when (io is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Orvandel: log.txt in {dataPath} could not be written either: {io.Message}");
+            }
+            return 1;
         }
-        return 1;
     }
 }

@@ -74,6 +74,7 @@ public sealed class SceneManager
         try
         {
             layout.Build(scene);
+            if (isProject) _host.Startup?.Mark("start scene built");
             var container = new DiContainer(layout.Name, parent, _host.Log);
             scene.Container = container;
             if (isProject) _host.SetProjectContainer(container);
@@ -87,6 +88,7 @@ public sealed class SceneManager
             ActiveScene ??= scene;
             foreach (var root in scene.RootObjects.ToArray()) _host.Lifecycle.Refresh(root);
             container.Start();
+            if (isProject) _host.Startup?.Mark("project context started");
         }
         catch (Exception) when (!isProject)
         {

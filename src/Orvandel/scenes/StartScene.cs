@@ -52,6 +52,7 @@ public sealed class StartScene : ISceneLayout
         var installer = scene.CreateRoot("ProjectContext").AddComponent<ProjectInstaller>();
         installer.Settings = _settings;
         installer.Platform = _platform;
+        scene.Host.Startup?.Mark("start scene objects");
         installer._journeyDataCollection = _content.Journey.JourneysFor(language);
         installer._localizationCollection = _content.Localization;
         installer._audioClipsStorage = _content.AudioClips;
