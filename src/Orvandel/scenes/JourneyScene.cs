@@ -230,7 +230,6 @@ public sealed class JourneyScene : ISceneLayout
         message._minorLabel = Tag(rect, "LUCKY!", "journey_lucky", Color.FromHex("#3FA34D"));
         message._bigLabel = Tag(rect, "JACKPOT!", "journey_jackpot", Color.FromHex("#E39B0B"));
 
-        message._replyColor = Color.FromHex("#E6EEFF");
         return go;
     }
 
