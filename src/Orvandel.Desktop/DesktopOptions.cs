@@ -15,6 +15,9 @@ public sealed record DesktopOptions
           --scene NAME       start on: game (the default), test (a lit test scene of the engine), gallery (every UI widget)
           --uncapped         ignore the target frame rate (to measure frame cost; prints frame times with --frames)
           --smooth-edges     smooth the 3D world's edges without multisampling (FXAA; costs ~5 ms a frame on llvmpipe)
+          --seed N           seed the game's random draws (the journey's days), for a run that plays the same each time
+          --press F@X,Y      tap the pointer on frame F at window pixel X,Y; F-G@X,Y holds it from frame F until G;
+                             may be given many times (the real mouse is then ignored)
           --help             show this text
 
         Without a display, run it under a virtual one: xvfb-run -a dotnet run --project src/Orvandel.Desktop
@@ -28,6 +31,8 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     public bool Uncapped { get; init; }
     public bool SmoothEdges { get; init; }
+    public int? Seed { get; init; }
+    public IReadOnlyList<ScriptedPress> Presses { get; init; } = Array.Empty<ScriptedPress>();
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with the reason for a bad one.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -68,6 +73,15 @@ public sealed record DesktopOptions
                     break;
                 case "--smooth-edges":
                     o = o with { SmoothEdges = true };
+                    break;
+                case "--seed":
+                    var seed = Value();
+                    if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var sv))
+                        throw new FormatException($"--seed takes a whole number, not '{seed}'");
+                    o = o with { Seed = sv };
+                    break;
+                case "--press":
+                    o = o with { Presses = o.Presses.Append(ScriptedPress.Parse(Value())).ToList() };
                     break;
                 default:
                     throw new FormatException($"unknown option '{args[i]}'");

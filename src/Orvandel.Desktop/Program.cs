@@ -63,10 +63,11 @@ public static class Program
         using var audio = new Engine.Raylib.Audio.RaylibAudioDevice();
         using var host = new EngineHost(new HostOptions
         {
-            Input = backend.Input,
+            Input = options.Presses.Count > 0 ? new ScriptedInput(backend.Input, options.Presses) : backend.Input,
             Renderer = backend.Renderer,
             Audio = audio,
             DataPath = dataPath,
+            RandomSeed = options.Seed,
         });
         host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}, GL {RaylibWindow.Renderer}; scene {scene}; audio {(audio.IsReady ? "on" : "none (silent)")}");
         Scenes.Boot(scene, host, backend, settings);
