@@ -15,9 +15,12 @@ public sealed record DesktopOptions
           --scene NAME       start on: game (the default), test (a lit test scene of the engine), gallery (every UI widget)
           --uncapped         ignore the target frame rate (to measure frame cost; prints frame times with --frames)
           --smooth-edges     smooth the 3D world's edges without multisampling (FXAA; costs ~5 ms a frame on llvmpipe)
+          --content DIR      load the designer data and assets from DIR instead of the content folder beside the program
           --seed N           seed the game's random draws (the journey's days), for a run that plays the same each time
           --press F@X,Y      tap the pointer on frame F at window pixel X,Y; F-G@X,Y holds it from frame F until G;
                              may be given many times (the real mouse is then ignored)
+          --fixed-step       move the game's clocks on by 1/60 s each frame, however long the frame took, so that
+                             timers count frames and a run with --press plays the same on every machine
           --help             show this text
 
         Without a display, run it under a virtual one: xvfb-run -a dotnet run --project src/Orvandel.Desktop
@@ -32,6 +35,8 @@ public sealed record DesktopOptions
     public bool Uncapped { get; init; }
     public bool SmoothEdges { get; init; }
     public int? Seed { get; init; }
+    public string? ContentPath { get; init; }
+    public bool FixedStep { get; init; }
     public IReadOnlyList<ScriptedPress> Presses { get; init; } = Array.Empty<ScriptedPress>();
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with the reason for a bad one.</summary>
@@ -73,6 +78,12 @@ public sealed record DesktopOptions
                     break;
                 case "--smooth-edges":
                     o = o with { SmoothEdges = true };
+                    break;
+                case "--content":
+                    o = o with { ContentPath = Path.GetFullPath(Value()) };
+                    break;
+                case "--fixed-step":
+                    o = o with { FixedStep = true };
                     break;
                 case "--seed":
                     var seed = Value();

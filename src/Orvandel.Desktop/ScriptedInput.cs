@@ -27,26 +27,34 @@ public sealed record ScriptedPress(int From, int Until, float X, float Y)
 /// <summary>
 /// The window's input with the pointer played from a script of presses by frame number (1 for the first frame), so
 /// tooling reaches the same state at the same frame on every run; the window's own events (size, close) still come
-/// through, and the real mouse is ignored while a script plays.
+/// through, and the real mouse is ignored while a script plays. With a clock, each frame also moves time on by one
+/// fixed step, whatever the frame took: the game's timers then count frames too.
 /// </summary>
 internal sealed class ScriptedInput : IInputSource
 {
     private readonly IInputSource _window;
     private readonly IReadOnlyList<ScriptedPress> _presses;
+    private readonly Engine.Time.ManualClock? _clock;
+    private readonly double _step;
     // The host polls once while it is built, before the first frame.
     private int _frame = -1;
     private float _x, _y;
 
-    public ScriptedInput(IInputSource window, IReadOnlyList<ScriptedPress> presses)
+    public ScriptedInput(IInputSource window, IReadOnlyList<ScriptedPress> presses, Engine.Time.ManualClock? clock = null, double step = 1.0 / 60.0)
     {
         _window = window;
         _presses = presses;
+        _clock = clock;
+        _step = step;
     }
 
     public void Poll(RawInput raw)
     {
         _window.Poll(raw);
+        // The window is polled first in a frame, before the clocks are read.
+        if (_frame >= 0) _clock?.Advance(_step);
         _frame++;
+        if (_presses.Count == 0) return;
         bool down = false;
         foreach (var p in _presses)
         {
