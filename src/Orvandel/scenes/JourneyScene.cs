@@ -75,6 +75,7 @@ public sealed class JourneyScene : ISceneLayout
         // Narrow windows follow the width, wide ones the height, so the sheet keeps its share of the screen and the
         // world stays in view above it in landscape and square windows too.
         canvasGo.AddComponent<CanvasFit>();
+        canvasGo.AddComponent<WideWindowColumn>();
         var canvasRect = (RectTransform)canvasGo.Transform;
 
         var hudRect = Stretch("JourneyUI", canvasRect);
