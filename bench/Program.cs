@@ -13,6 +13,9 @@ var cases = new List<BenchCase>
     new FightCircleCase(),
     new FullScreenUiCase(),
     new GameStartupCase(),
+    new AmountTextCase("coin text 1.23m", 1234567),
+    // A hand-edited save's balance: a million powers of ten.
+    new AmountTextCase("coin text 10^1000000", new System.Numerics.BigDecimal(1, 1_000_000)),
 };
 
 var filter = args.Length > 0 ? args[0] : null;

@@ -11,11 +11,16 @@ namespace Engine.Raylib;
 public sealed class RaylibBackend : IDisposable
 {
     private const int WarmUpFrames = 10;
-    private const int PausedFrameRate = 10;
+    // While minimised the loop sleeps in the window system; a restore, a close or a signal's wake-up ends the sleep
+    // at once, so this only bounds how long anything else waits to be noticed.
+    private const double MinimisedWaitSeconds = 0.5;
+
+    private readonly WindowEvents? _events;
 
     private RaylibBackend()
     {
-        Input = new RaylibInput();
+        _events = WindowEvents.Attach();
+        Input = new RaylibInput(_events);
         Renderer = new RaylibRenderer();
         Ui = new Ui.RaylibUiRenderer();
         Renderer.WorldPasses.Add(Ui);
@@ -26,6 +31,9 @@ public sealed class RaylibBackend : IDisposable
     public RaylibRenderer Renderer { get; }
     /// <summary>Draws the engine's canvases after the 3D world, and world canvases and particles inside it.</summary>
     public Ui.RaylibUiRenderer Ui { get; }
+
+    /// <summary>Why quick clicks may be missed (the window's own events could not be reached), or null.</summary>
+    public string? InputLimitation => _events == null ? $"presses and releases come from raylib's per-frame state only ({WindowEvents.Unavailable})" : null;
 
     /// <summary>Opens the window. Throws (instead of letting raylib crash) when there is no display.</summary>
     public static RaylibBackend Open(WindowOptions options)
@@ -56,8 +64,17 @@ public sealed class RaylibBackend : IDisposable
         {
             while (!host.QuitRequested && (options.Frames is not { } n || frames < n))
             {
-                // While minimised no frame runs; poll the window slowly until it comes back.
-                int wanted = options.Uncapped ? 0 : host.App.IsPaused ? PausedFrameRate : host.Time.TargetFrameRate;
+                if (RL.IsWindowMinimized())
+                {
+                    // Minimised is the background: the poll alone raises the pause (once) and sees a close; no frame
+                    // runs and nothing is drawn until the window comes back.
+                    host.RunFrame();
+                    if (host.QuitRequested) break;
+                    WaitForEvents();
+                    continue;
+                }
+
+                int wanted = options.Uncapped ? 0 : options.FrameRate ?? host.Time.TargetFrameRate;
                 if (wanted != fps) RL.SetTargetFPS(fps = wanted);
 
                 RL.BeginDrawing();
@@ -83,8 +100,21 @@ public sealed class RaylibBackend : IDisposable
         return new RunResult(frames, At(0.5), At(0.95), drawn, shapes, colours);
     }
 
+    private void WaitForEvents()
+    {
+        if (_events != null)
+        {
+            _events.Wait(MinimisedWaitSeconds);
+            return;
+        }
+        // Without the window system's wait, look at the window a few times a second.
+        RL.WaitTime(0.1);
+        RL.PollInputEvents();
+    }
+
     public void Dispose()
     {
+        _events?.Detach();
         Ui.Dispose();
         Renderer.Dispose();
         RaylibWindow.Close();

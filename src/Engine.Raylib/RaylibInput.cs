@@ -7,7 +7,9 @@ namespace Engine.Raylib;
 /// <summary>
 /// The window's events as the engine reads them: the left mouse button is the single touch (window pixels, y down),
 /// the wheel, typed characters, the editing keys, the window's size, minimise and close. raylib gathers the events
-/// in EndDrawing, so a poll reads the state of the frame just shown.
+/// in EndDrawing, so a poll reads what came in during the frame just shown. Presses and releases come from the
+/// window's own events, one per poll, so a click that began and ended between two frames is still a press on one
+/// frame and a release on the next; without them (see <see cref="WindowEvents"/>) raylib's per-frame state serves.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
@@ -29,19 +31,46 @@ public sealed class RaylibInput : IInputSource
         (KeyboardKey.Space, Key.Space, false),
     };
 
+    private readonly WindowEvents? _events;
     private volatile bool _closeRequested;
 
+    public RaylibInput(WindowEvents? events)
+    {
+        _events = events;
+    }
+
     /// <summary>Asks for the window to close as if its close button was pressed; safe from any thread (a signal
-    /// handler), since the frame loop only reads the flag at its next poll.</summary>
-    public void RequestClose() => _closeRequested = true;
+    /// handler): the flag is read at the next poll, and a wait for events while minimised ends at once.</summary>
+    public void RequestClose()
+    {
+        _closeRequested = true;
+        _events?.Wake();
+    }
 
     public void Poll(RawInput raw)
     {
         ArgumentNullException.ThrowIfNull(raw);
-        var mouse = RL.GetMousePosition();
-        raw.PointerX = mouse.X;
-        raw.PointerY = mouse.Y;
-        raw.PointerDown = RL.IsMouseButtonDown(MouseButton.Left);
+        if (_events is { } events)
+        {
+            if (events.TryTake(out var e))
+            {
+                raw.PointerX = e.X;
+                raw.PointerY = e.Y;
+            }
+            else
+            {
+                raw.PointerX = events.X;
+                raw.PointerY = events.Y;
+            }
+            raw.PointerDown = events.IsDown;
+        }
+        else
+        {
+            var mouse = RL.GetMousePosition();
+            raw.PointerX = mouse.X;
+            raw.PointerY = mouse.Y;
+            raw.PointerDown = RL.IsMouseButtonDown(MouseButton.Left);
+        }
         raw.Wheel += RL.GetMouseWheelMove();
 
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())

@@ -45,7 +45,9 @@ public static class RaylibWindow
 
     private static void Init(WindowOptions options, bool antialias)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // AlwaysRunWindow: without it raylib blocks inside EndDrawing for as long as the window is minimised, and
+        // the loop could never raise the pause; the back end does its own waiting while minimised.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
         if (antialias) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
 

@@ -8,4 +8,6 @@ public sealed record RunOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Ignore the target frame rate and draw as fast as possible, to measure what a frame costs.</summary>
     public bool Uncapped { get; init; }
+    /// <summary>Hold this frame rate whatever the game's target (tooling: to try input at a low rate).</summary>
+    public int? FrameRate { get; init; }
 }

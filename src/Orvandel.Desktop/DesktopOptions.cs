@@ -14,6 +14,9 @@ public sealed record DesktopOptions
           --size WxH         window size in pixels (default 540x960)
           --scene NAME       start on: game (the default), test (a lit test scene of the engine), gallery (every UI widget)
           --uncapped         ignore the target frame rate (to measure frame cost; prints frame times with --frames)
+          --fps N            hold N frames a second whatever the game asks (to try input at a low rate)
+          --trace            log the active scene, buttons ready for a click (centre in window pixels), pause and
+                             resume, and the frame count each second, for scripts that drive the window
           --smooth-edges     smooth the 3D world's edges without multisampling (FXAA; costs ~5 ms a frame on llvmpipe)
           --content DIR      load the designer data and assets from DIR instead of the content folder beside the program
           --seed N           seed the game's random draws (the journey's days), for a run that plays the same each time
@@ -34,6 +37,8 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     public bool Uncapped { get; init; }
     public bool SmoothEdges { get; init; }
+    public int? FrameRate { get; init; }
+    public bool Trace { get; init; }
     public int? Seed { get; init; }
     public string? ContentPath { get; init; }
     public bool FixedStep { get; init; }
@@ -75,6 +80,15 @@ public sealed record DesktopOptions
                     break;
                 case "--uncapped":
                     o = o with { Uncapped = true };
+                    break;
+                case "--fps":
+                    var r = Value();
+                    if (!int.TryParse(r, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) || fps < 1 || fps > 1000)
+                        throw new FormatException($"--fps takes frames a second from 1 to 1000, not '{r}'");
+                    o = o with { FrameRate = fps };
+                    break;
+                case "--trace":
+                    o = o with { Trace = true };
                     break;
                 case "--smooth-edges":
                     o = o with { SmoothEdges = true };

@@ -50,11 +50,14 @@ public static class Program
         });
         backend.Renderer.SmoothEdges = options.SmoothEdges && !RaylibWindow.Multisampled;
 
-        // Ctrl+C and a polite kill close the window the ordinary way, so quit callbacks and the last save still run.
+        // Ctrl+C and a polite kill close the window the ordinary way, so quit callbacks and the last save still run;
+        // the close also ends a wait while minimised. A second signal while that quit runs ends the process at once.
+        int signals = 0;
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal);
         void CloseOnSignal(PosixSignalContext context)
         {
+            if (Interlocked.Increment(ref signals) > 1) return;
             context.Cancel = true;
             backend.Input.RequestClose();
         }
@@ -74,6 +77,8 @@ public static class Program
             ContentPath = options.ContentPath ?? Path.Combine(AppContext.BaseDirectory, "content"),
         });
         host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}, GL {RaylibWindow.Renderer}; scene {scene}; audio {(audio.IsReady ? "on" : "none (silent)")}");
+        if (backend.InputLimitation is { } limitation) host.Log.Warning($"[Window] {limitation}: a click quicker than a frame may be missed");
+        if (options.Trace) DesktopTrace.Attach(host);
         Scenes.Boot(scene, host, backend, settings);
 
         var result = backend.Run(host, new RunOptions
@@ -81,6 +86,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Uncapped = options.Uncapped,
+            FrameRate = options.FrameRate,
         });
         if (options.Frames is not null && result.MedianMs > 0)
             Console.WriteLine($"[Desktop] {result.Frames} frames; frame time median {result.MedianMs:F2} ms, 95th percentile {result.P95Ms:F2} ms; " +

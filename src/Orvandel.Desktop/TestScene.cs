@@ -210,6 +210,7 @@ internal static class TestScene
         {
             _left = 1f;
             Count++;
+            Host.Log.Info($"[TestScene] hop {Count}");
         }
 
         protected override void Update()

@@ -1,7 +1,9 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
+using System.Collections;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Newtonsoft.Json.Serialization;
 
 namespace Services.Save;
@@ -50,6 +52,65 @@ public static class SaveFileCodec
                 throw new SaveFormatException($"record \"{name}\" is null");
         }
         return file;
+    }
+
+    /// <summary>
+    /// Parses the save text record by record and keeps every record that reads. A record that does not (null, an
+    /// unknown tag, a field of the wrong type) is left out, and so is a map entry that does not (a currency this build
+    /// does not know); each is described in <paramref name="dropped"/>. Only a text that is no save at all (not JSON,
+    /// no "Data") throws.
+    /// </summary>
+    public static SaveService.SaveFile ReadRecords(string json, JsonSerializerSettings settings, ICollection<string> dropped)
+    {
+        JObject root;
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None };
+            root = JObject.Load(reader);
+        }
+        catch (JsonException e)
+        {
+            throw new SaveFormatException("save text is not a save record: " + e.Message, e);
+        }
+        if (root["Data"] is not JObject data)
+            throw new SaveFormatException("save text has no \"Data\"");
+        var time = root["Time"] is JValue { Type: JTokenType.Integer } stamp ? stamp.Value<long>() : 0L;
+
+        var records = new Dictionary<string, ISaveData>();
+        foreach (var property in data.Properties())
+        {
+            var name = property.Name;
+            if (property.Value.Type == JTokenType.Null)
+            {
+                dropped.Add($"record \"{name}\" is null");
+                continue;
+            }
+            var serializer = JsonSerializer.Create(settings);
+            serializer.Error += (_, args) =>
+            {
+                // An entry of a map (a currency) that does not read is dropped alone; the rest of its record stays.
+                if (args.CurrentObject is not IDictionary)
+                    return;
+                var at = args.ErrorContext.Path ?? "";
+                var own = property.Path + ".";
+                if (at.StartsWith(own, StringComparison.Ordinal))
+                    at = at[own.Length..];
+                dropped.Add($"record \"{name}\": the entry at \"{at}\" dropped: {args.ErrorContext.Error.Message}");
+                args.ErrorContext.Handled = true;
+            };
+            try
+            {
+                if (property.Value.ToObject<ISaveData>(serializer) is { } record)
+                    records[name] = record;
+                else
+                    dropped.Add($"record \"{name}\" is empty");
+            }
+            catch (Exception e) when (e is JsonException or SaveFormatException or FormatException or InvalidCastException or ArgumentException)
+            {
+                dropped.Add($"record \"{name}\" does not read: {e.Message}");
+            }
+        }
+        return new SaveService.SaveFile(records, time);
     }
 
     public static string Encrypt(string json, string password)

@@ -90,9 +90,10 @@ public sealed partial class SaveService : IInitializable
             return;
 
         SaveFile file;
+        var dropped = new List<string>();
         try
         {
-            file = SaveFileCodec.FromJson(json, _serializerSettings);
+            file = SaveFileCodec.ReadRecords(json, _serializerSettings, dropped);
         }
         catch (Exception e)
         {
@@ -112,18 +113,28 @@ public sealed partial class SaveService : IInitializable
                 }
                 catch (Exception e)
                 {
-                    // Records applied so far stay; the rest of the file is not applied.
-                    Reject(path, e, $"record \"{name}\" refused");
-                    return;
+                    // One refused record costs only itself: the records before and after it still apply.
+                    dropped.Add($"record \"{name}\" refused: {e.Message}");
                 }
             }
         }
+
+        if (dropped.Count == 0)
+            return;
+        foreach (var line in dropped)
+            _log.Warning($"[{Tag}] save file {line}");
+        KeepBadCopy(path);
     }
 
     /// <summary>Logs the failure and keeps a copy of the file, since the next save would overwrite the progress in it.</summary>
     private void Reject(string path, Exception error, string what)
     {
         _log.Exception(error, $"[{Tag}] save file {what}");
+        KeepBadCopy(path);
+    }
+
+    private void KeepBadCopy(string path)
+    {
         var badPath = path + BadSuffix;
         try
         {
@@ -136,12 +147,20 @@ public sealed partial class SaveService : IInitializable
         }
     }
 
-    /// <summary>Writes beside the old file and moves over it, so a write cut short never leaves a damaged save.</summary>
+    /// <summary>
+    /// Writes beside the old file, flushes it to the disk and only then moves it over the old one, so neither a write
+    /// cut short nor a power cut after the move can leave a damaged or empty save.
+    /// </summary>
     private static void WriteAtomically(string path, string text)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var temp = path + ".tmp";
-        File.WriteAllText(temp, text);
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+            stream.Write(bytes, 0, bytes.Length);
+            stream.Flush(flushToDisk: true);
+        }
         File.Move(temp, path, overwrite: true);
     }
 }

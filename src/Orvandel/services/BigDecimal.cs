@@ -13,6 +13,16 @@ public readonly struct BigDecimal : IComparable, IComparable<BigDecimal>, IEquat
 {
     public const int PRECISION = 3;
 
+    // Texts up to this length are composed digit by digit, as they always were; a longer one (an amount far past the
+    // last suffix, which only an edited save reaches) shows as its first digits and its power of ten instead.
+    private const int LongestDigitText = 32;
+
+    // Mantissas up to this many bits are printed whole to read their digits; longer ones are cut first.
+    private const int PrintedMantissaBits = 4096;
+
+    // The decimal type's range: doubles beyond it are whole numbers and convert from their own digits.
+    private const double DecimalRange = 7.9e28;
+
     // One buffer for every text conversion; per thread, since test hosts run side by side.
     [ThreadStatic] private static StringBuilder? _sb;
 
@@ -43,10 +53,15 @@ public readonly struct BigDecimal : IComparable, IComparable<BigDecimal>, IEquat
 
     public static implicit operator BigDecimal(BigInteger value) => new(value, 0);
 
+    /// <summary>Rounded to 3 decimal places; NaN and infinities are refused with <see cref="OverflowException"/>.</summary>
     public static implicit operator BigDecimal(double value)
     {
-        var mantissa = (decimal)Math.Round(value, 3);
-        return FromDecimal(mantissa);
+        if (!double.IsFinite(value))
+            throw new OverflowException($"An amount must be a finite number, not {value.ToString(CultureInfo.InvariantCulture)}.");
+        var rounded = Math.Round(value, 3);
+        if (Math.Abs(rounded) < DecimalRange)
+            return FromDecimal((decimal)rounded);
+        return FromRoundTripText(rounded.ToString("R", CultureInfo.InvariantCulture));
     }
 
     public static implicit operator BigDecimal(decimal value) => FromDecimal(value);
@@ -57,9 +72,9 @@ public readonly struct BigDecimal : IComparable, IComparable<BigDecimal>, IEquat
 
     public static explicit operator decimal(BigDecimal value) => (decimal)value.Mantissa * (decimal)Math.Pow(10, value.Exponent);
 
-    public static explicit operator int(BigDecimal value) => (int)value.ToInteger();
+    public static explicit operator int(BigDecimal value) => (int)value.ToInteger(nameof(Int32));
 
-    public static explicit operator uint(BigDecimal value) => (uint)value.ToInteger();
+    public static explicit operator uint(BigDecimal value) => (uint)value.ToInteger(nameof(UInt32));
 
     public static BigDecimal operator +(BigDecimal value) => value;
 
@@ -77,7 +92,7 @@ public readonly struct BigDecimal : IComparable, IComparable<BigDecimal>, IEquat
     public static BigDecimal operator -(BigDecimal left, BigDecimal right) => left + -right;
 
     public static BigDecimal operator *(BigDecimal left, BigDecimal right) =>
-        new(left.Mantissa * right.Mantissa, left.Exponent + right.Exponent);
+        new(left.Mantissa * right.Mantissa, CheckedExponent((long)left.Exponent + right.Exponent));
 
     public static BigDecimal operator /(BigDecimal dividend, BigDecimal divisor)
     {
@@ -91,58 +106,73 @@ public readonly struct BigDecimal : IComparable, IComparable<BigDecimal>, IEquat
 
     public static bool operator !=(BigDecimal left, BigDecimal right) => !(left == right);
 
-    public static bool operator <(BigDecimal left, BigDecimal right) =>
-        left.Exponent > right.Exponent
-            ? AlignExponent(left, right) < right.Mantissa
-            : left.Mantissa < AlignExponent(right, left);
+    public static bool operator <(BigDecimal left, BigDecimal right) => Compare(left, right) < 0;
 
-    public static bool operator >(BigDecimal left, BigDecimal right) =>
-        left.Exponent > right.Exponent
-            ? AlignExponent(left, right) > right.Mantissa
-            : left.Mantissa > AlignExponent(right, left);
+    public static bool operator >(BigDecimal left, BigDecimal right) => Compare(left, right) > 0;
 
     public static bool operator <=(BigDecimal left, BigDecimal right) => !(left > right);
 
     public static bool operator >=(BigDecimal left, BigDecimal right) => !(left < right);
 
+    /// <summary>
+    /// e^<paramref name="exponent"/>. Powers beyond 100 go through the decimal logarithm, so any finite power returns at
+    /// once with about twelve exact digits; a result whose power of ten does not fit the exponent is refused.
+    /// </summary>
     public static BigDecimal Exp(double exponent)
     {
-        BigDecimal result = 1;
-        while (Math.Abs(exponent) > 100)
-        {
-            var step = exponent > 0 ? 100 : -100;
-            result *= Math.Exp(step);
-            exponent -= step;
-        }
-        return result * Math.Exp(exponent);
+        RequireFinite(exponent, nameof(exponent));
+        if (Math.Abs(exponent) <= 100)
+            return Math.Exp(exponent);
+        return FromLog10(exponent / Math.Log(10), 1, nameof(exponent));
     }
 
+    /// <summary>
+    /// <paramref name="basis"/>^<paramref name="exponent"/>, as <see cref="Exp"/> for powers beyond 100; a result that
+    /// is no real number (a negative basis under a fractional power, zero under a negative one) is refused.
+    /// </summary>
     public static BigDecimal Pow(double basis, double exponent)
     {
-        BigDecimal result = 1;
-        while (Math.Abs(exponent) > 100)
+        RequireFinite(basis, nameof(basis));
+        RequireFinite(exponent, nameof(exponent));
+        if (Math.Abs(exponent) <= 100)
         {
-            var step = exponent > 0 ? 100 : -100;
-            result *= Math.Pow(basis, step);
-            exponent -= step;
+            var power = Math.Pow(basis, exponent);
+            if (!double.IsFinite(power))
+                throw new OverflowException($"{basis.ToString(CultureInfo.InvariantCulture)} to the power {exponent.ToString(CultureInfo.InvariantCulture)} is no finite amount.");
+            return power;
         }
-        return result * Math.Pow(basis, exponent);
+        if (basis == 0)
+        {
+            if (exponent > 0)
+                return 0;
+            throw new OverflowException($"0 to the negative power {exponent.ToString(CultureInfo.InvariantCulture)} is no finite amount.");
+        }
+        var sign = 1;
+        if (basis < 0)
+        {
+            if (Math.Floor(exponent) != exponent)
+                throw new ArgumentOutOfRangeException(nameof(exponent), exponent, "A negative basis takes only whole powers.");
+            sign = Math.IEEERemainder(exponent, 2) == 0 ? 1 : -1;
+        }
+        return FromLog10(exponent * Math.Log10(Math.Abs(basis)), sign, nameof(exponent));
     }
 
-    public BigDecimal Floor() => Truncate(NumberOfDigits(Mantissa) + Exponent);
+    /// <summary>The whole part, cut toward zero; a value below 1 in size floors to 0.</summary>
+    public BigDecimal Floor() => Exponent >= 0 ? this : Truncate(NumberOfDigits(Mantissa) + Exponent);
 
     public BigDecimal Truncate() => Truncate(PRECISION);
 
+    /// <summary>Cuts the mantissa to <paramref name="precision"/> digits (by <see cref="NumberOfDigits"/>); a precision of 0 or less leaves 0 for any value below 1 in size.</summary>
     public BigDecimal Truncate(int precision)
     {
-        var mantissa = Mantissa;
-        var exponent = Exponent;
-        while (NumberOfDigits(mantissa) > precision)
-        {
-            mantissa /= 10;
-            exponent++;
-        }
-        return new BigDecimal(mantissa, exponent);
+        // One division for all the digits dropped: the same value as dropping them one at a time, and it ends even
+        // when the precision is below the mantissa's last digit (the value then truncates to zero).
+        var drop = (long)NumberOfDigits(Mantissa) - precision;
+        if (drop <= 0)
+            return new BigDecimal(Mantissa, Exponent);
+        if (drop > DigitCount(BigInteger.Abs(Mantissa)))
+            return 0;
+        return new BigDecimal(Mantissa / BigInteger.Pow(10, (int)drop), CheckedExponent(Exponent + drop));
     }
 
     /// <summary>The decimal logarithm of the magnitude, rounded up: 1 counts 0, 10 counts 1, 11 counts 2.</summary>
@@ -152,7 +182,9 @@ public readonly struct BigDecimal : IComparable, IComparable<BigDecimal>, IEquat
         if (magnitude.IsZero)
             return 0;
         var length = DigitCount(magnitude);
-        return BigInteger.Pow(10, length - 1) == magnitude ? length - 1 : length;
+        // Only a multiple of 10 (or 1) can be a power of ten: the cheap test first, for mantissas of any length.
+        var isPowerOfTen = magnitude.IsOne || (magnitude % 10 == 0 && BigInteger.Pow(10, length - 1) == magnitude);
+        return isPowerOfTen ? length - 1 : length;
     }
 
     public ISaveData Serialize() => new SaveData
@@ -200,8 +232,70 @@ public readonly struct BigDecimal : IComparable, IComparable<BigDecimal>, IEquat
     private static BigInteger AlignExponent(BigDecimal value, BigDecimal reference) =>
         value.Mantissa * BigInteger.Pow(10, value.Exponent - reference.Exponent);
 
-    private BigInteger ToInteger() =>
-        Exponent >= 0 ? Mantissa * BigInteger.Pow(10, Exponent) : Mantissa / BigInteger.Pow(10, -Exponent);
+    private BigInteger ToInteger(string target)
+    {
+        if (Exponent < 0)
+            return -(long)Exponent > DigitCount(BigInteger.Abs(Mantissa)) ? BigInteger.Zero : Mantissa / BigInteger.Pow(10, -Exponent);
+        // No 32-bit integer has more than ten digits: refuse before building a huge one.
+        if (DigitCount(BigInteger.Abs(Mantissa)) + (long)Exponent > 11)
+            throw new OverflowException($"The amount {this} is too large for {target}.");
+        return Mantissa * BigInteger.Pow(10, Exponent);
+    }
+
+    // Sign first, then the position of the leading digit: only amounts of one size are aligned digit for digit, so
+    // two amounts far apart compare without building a power of ten as long as their distance.
+    private static int Compare(BigDecimal left, BigDecimal right)
+    {
+        var sign = left.Mantissa.Sign.CompareTo(right.Mantissa.Sign);
+        if (sign != 0 || left.Mantissa.IsZero)
+            return sign;
+        var leftLead = DigitCount(BigInteger.Abs(left.Mantissa)) + (long)left.Exponent;
+        var rightLead = DigitCount(BigInteger.Abs(right.Mantissa)) + (long)right.Exponent;
+        if (leftLead != rightLead)
+            return leftLead.CompareTo(rightLead) * left.Mantissa.Sign;
+        return left.Exponent > right.Exponent
+            ? AlignExponent(left, right).CompareTo(right.Mantissa)
+            : left.Mantissa.CompareTo(AlignExponent(right, left));
+    }
+
+    private static int CheckedExponent(long exponent)
+    {
+        if (exponent is > int.MaxValue or < int.MinValue)
+            throw new OverflowException($"The power of ten {exponent} is beyond what an amount holds.");
+        return (int)exponent;
+    }
+
+    private static void RequireFinite(double value, string name)
+    {
+        if (!double.IsFinite(value))
+            throw new ArgumentOutOfRangeException(name, value, "Must be a finite number.");
+    }
+
+    // sign × 10^log10, from the fraction of the logarithm and its whole part as the exponent.
+    private static BigDecimal FromLog10(double log10, int sign, string name)
+    {
+        if (!double.IsFinite(log10) || Math.Abs(log10) > int.MaxValue - 64)
+            throw new OverflowException($"The result's power of ten ({log10.ToString(CultureInfo.InvariantCulture)}) is beyond what an amount holds ({name}).");
+        var whole = Math.Floor(log10);
+        // Its own round-trip digits: the conversion from double would keep only three decimals of a value below 10.
+        var lead = FromRoundTripText((sign * Math.Pow(10, log10 - whole)).ToString("R", CultureInfo.InvariantCulture));
+        return new BigDecimal(lead.Mantissa, CheckedExponent(lead.Exponent + (long)whole));
+    }
+
+    // "1.2345E+30" or "-123.5" as an exact amount.
+    private static BigDecimal FromRoundTripText(string text)
+    {
+        var e = text.IndexOfAny(['E', 'e']);
+        var power = e < 0 ? 0L : long.Parse(text[(e + 1)..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        var digits = e < 0 ? text : text[..e];
+        var point = digits.IndexOf('.');
+        if (point >= 0)
+        {
+            power -= digits.Length - point - 1;
+            digits = digits.Remove(point, 1);
+        }
+        return new BigDecimal(BigInteger.Parse(digits, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture), CheckedExponent(power));
+    }
 
     private static BigDecimal FromDecimal(decimal value)
     {
@@ -215,28 +309,67 @@ public readonly struct BigDecimal : IComparable, IComparable<BigDecimal>, IEquat
         return new BigDecimal(new BigInteger(scaled), exponent);
     }
 
-    private static int DigitCount(BigInteger magnitude) => magnitude.IsZero ? 1 : magnitude.ToString(CultureInfo.InvariantCulture).Length;
+    private static int DigitCount(BigInteger magnitude) => (int)Leading(magnitude, 0).DigitCount;
+
+    /// <summary>
+    /// The first <paramref name="count"/> digits of a magnitude (fewer when it has fewer) and how many digits it has. A
+    /// long mantissa is cut by a power of ten first, so the cost follows the mantissa's length, never the exponent.
+    /// </summary>
+    private static (string Digits, long DigitCount) Leading(BigInteger magnitude, int count)
+    {
+        if (magnitude.IsZero)
+            return ("0", 1);
+        var bits = magnitude.GetBitLength();
+        if (bits <= PrintedMantissaBits)
+        {
+            var text = magnitude.ToString(CultureInfo.InvariantCulture);
+            return (text[..Math.Min(count, text.Length)], text.Length);
+        }
+        // 2^(bits-1) <= magnitude: at least this many digits; cut all but a few more than we need.
+        var atLeast = (long)Math.Floor((bits - 1) * Math.Log10(2)) + 1;
+        var cut = (int)(atLeast - count - 2);
+        var head = (magnitude / BigInteger.Pow(10, cut)).ToString(CultureInfo.InvariantCulture);
+        return (head[..count], cut + head.Length);
+    }
 
     private static string Compose(BigDecimal value)
     {
         if (value.Mantissa.IsZero)
             return "0";
         if (value.Mantissa.Sign < 0)
-            return "-" + Compose(-value);
-        if (value.Exponent < 0)
-            return ComposeFraction(value);
+            return "-" + ComposeMagnitude(-value, LongestDigitText - 1);
+        return ComposeMagnitude(value, LongestDigitText);
+    }
 
-        var mag = DigitCount(value.Mantissa) - 1 + value.Exponent;
-        var digits = (value.Mantissa * BigInteger.Pow(10, value.Exponent)).ToString(CultureInfo.InvariantCulture);
-        var n = Math.Min(digits.Length, 3);
-        var idx = mag / 3;
-        var p = (mag + 1) % 3;
+    private static string ComposeMagnitude(BigDecimal value, int longest)
+    {
+        var (lead, digitCount) = Leading(value.Mantissa, longest);
+        if (value.Exponent >= 0)
+            return ComposeWhole(lead, digitCount - 1 + value.Exponent, longest);
+
+        var whole = digitCount + value.Exponent;
+        if (whole >= 3)
+            return ComposeWhole(lead, whole - 1, longest);
+        if (whole <= 0)
+            return "0";
+        var shown = lead[..Math.Min(lead.Length, 3)];
+        return shown.Length > whole ? shown[..(int)whole] + "." + shown[(int)whole..] : shown;
+    }
+
+    // A whole number whose leading digits are lead (zeros after them) and whose leading digit stands at 10^mag.
+    private static string ComposeWhole(string lead, long mag, int longest)
+    {
         var postfixes = CurrencyExtensions.Postfixes;
+        var idx = mag / 3;
+        var p = (int)((mag + 1) % 3);
+        long n = (int)Math.Min(mag + 1, 3);
         if (idx >= postfixes.Length)
         {
             // Past "zz" the whole count of zz units is written as an integer.
             n = p + 3 * (idx + (p == 0 ? 1 : 0) - postfixes.Length) + 3;
-            p = n;
+            if (n + postfixes[^1].Length > longest)
+                return ComposeScientific(lead, mag);
+            p = (int)n;
             idx = postfixes.Length - 1;
         }
 
@@ -244,7 +377,7 @@ public readonly struct BigDecimal : IComparable, IComparable<BigDecimal>, IEquat
         sb.Clear();
         for (var i = 0; i < n; i++)
         {
-            sb.Append(digits[i]);
+            sb.Append(i < lead.Length ? lead[i] : '0');
             if (i == p - 1 && i != n - 1)
                 sb.Append('.');
         }
@@ -257,16 +390,12 @@ public readonly struct BigDecimal : IComparable, IComparable<BigDecimal>, IEquat
         return sb.ToString();
     }
 
-    private static string ComposeFraction(BigDecimal value)
+    // The first three digits, cut, and the power of ten of the leading one: 1.23e1000000.
+    private static string ComposeScientific(string lead, long mag)
     {
-        var whole = DigitCount(value.Mantissa) + value.Exponent;
-        if (whole >= 3)
-            return Compose(new BigDecimal(value.Mantissa / BigInteger.Pow(10, -value.Exponent), 0));
-        if (whole <= 0)
-            return "0";
-        var text = value.Mantissa.ToString(CultureInfo.InvariantCulture);
-        var shown = text[..Math.Min(text.Length, 3)];
-        return shown.Length > whole ? shown[..whole] + "." + shown[whole..] : shown;
+        var digits = lead.PadRight(3, '0')[..3].TrimEnd('0');
+        var shown = digits.Length > 1 ? digits[0] + "." + digits[1..] : digits;
+        return shown + "e" + mag.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The save form of an amount: the mantissa's decimal text and the exponent.</summary>

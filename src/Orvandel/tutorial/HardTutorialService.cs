@@ -48,7 +48,16 @@ public sealed class HardTutorialService : IInitializable, IDisposable
             ProcessHardTutorial().Forget();
     }
 
-    public void Dispose() => _cts?.Cancel();
+    public void Dispose()
+    {
+        _cts?.Cancel();
+        // A step that plays on past its scene would keep every control of the other scenes locked for good.
+        if (TutorialStepInProgress)
+        {
+            _log.Warning($"[Tutorial] step {_model.CurrentStep} did not finish: its scene ended; the controls are unlocked");
+            UnlockControls();
+        }
+    }
 
     public async Task ProcessHardTutorial()
     {
@@ -71,8 +80,7 @@ public sealed class HardTutorialService : IInitializable, IDisposable
                 _model.CurrentStep += 1;
                 _tutorialView.Hand.Hide();
                 _tutorialView.Dialogue.Hide();
-                ResetSelectables();
-                TutorialStepInProgress = false;
+                UnlockControls();
 
                 if (_model.CurrentStep >= Steps.Count)
                     return;
@@ -85,12 +93,17 @@ public sealed class HardTutorialService : IInitializable, IDisposable
         {
             _log.Exception(ex, nameof(HardTutorialService));
             // A failed step must not leave the scene's controls locked for good.
-            if (TutorialStepInProgress)
-            {
-                ResetSelectables();
-                TutorialStepInProgress = false;
-            }
+            UnlockControls();
         }
+    }
+
+    // Once per step: a step that outlives its scene was already unlocked when the scene ended.
+    private void UnlockControls()
+    {
+        if (!TutorialStepInProgress)
+            return;
+        ResetSelectables();
+        TutorialStepInProgress = false;
     }
 
     public void DisableSelectables()

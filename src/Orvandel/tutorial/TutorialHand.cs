@@ -9,6 +9,7 @@ public sealed class TutorialHand : Component
 {
     private RectTransform? _rect;
     private Transform? _parent;
+    private bool _isShown;
 
     /// <summary>The hand picture's rectangle when it is not the hand's own object.</summary>
     public void SetParts(RectTransform rect) => _rect = rect;
@@ -18,8 +19,9 @@ public sealed class TutorialHand : Component
     /// <summary>Puts the hand beside <paramref name="target"/>; <paramref name="offset"/> is in the target's anchored units.</summary>
     public void Show(RectTransform target, HandPosition position, Vector2 offset)
     {
-        // Only a hidden hand is at home: a hand moved from one target to the next keeps its first home.
-        if (!GameObject.ActiveSelf)
+        // Only a hand that is not shown is at home: one moved from target to target keeps its first home. The flag is
+        // our own, not the object's active state, since a scene may leave the hand's object active at start.
+        if (!_isShown)
             _parent = Transform.Parent;
         Transform.SetParent(target.Parent, worldPositionStays: false);
         Transform.SetAsLastSibling();
@@ -36,6 +38,7 @@ public sealed class TutorialHand : Component
         _rect.LocalScale = orientation.Scale;
         _rect.LocalRotation = MathX.Euler(0f, 0f, orientation.RotationZ);
         GameObject.SetActive(true);
+        _isShown = true;
     }
 
     /// <summary>Points at <paramref name="button"/>, makes it interactable and completes when it is clicked; no button completes at once.</summary>
@@ -58,6 +61,7 @@ public sealed class TutorialHand : Component
     public void Hide()
     {
         GameObject.SetActive(false);
+        _isShown = false;
         // Before any Show with a target there is no home to return to: the hand stays where the scene put it.
         if (_parent == null)
             return;

@@ -84,10 +84,12 @@ public class FightEndTests
     }
 
     [Fact]
-    public void A_lost_fight_plays_the_death_reports_the_loss_and_its_popup_goes_back_to_the_menu()
+    public void A_lost_fight_plays_the_death_and_its_popup_shows_the_coins_earned_then_goes_back_to_the_menu()
     {
         using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Attacks("Wolf", 100000, (180f, 0.5f, 1000f, 1f)));
-        game.Journey.Currencies.Add(CurrencyType.Soft, 42);
+        // 1000 coins brought into the journey and 42 earned on it: the HUD shows the balance, the popup the 42.
+        game.Runtime.CoinsOnJourneyStart = 1000;
+        game.Journey.Currencies.Add(CurrencyType.Soft, 1042 - (int)game.Journey.Currencies.Get(CurrencyType.Soft));
         game.EnterNextFight();
         var test = game.Test;
 
@@ -96,11 +98,11 @@ public class FightEndTests
         Assert.Equal(0, game.Stats.Hp);
         Assert.Equal(0f, game.Model.PlayerHp);
         Assert.Equal("player_death", game.FighterView.GameObject.GetComponent<Animator>()!.CurrentStateName);
-        Assert.False(MwManager.instance!.HasGameStarted);
 
         var popup = test.Get("FightLosePopup");
         test.RunUntil(() => popup.ActiveInHierarchy, 1f, "the fight's lose popup");
-        Assert.Contains("42", game.Journey.Game.Texts());
+        Assert.Equal("42", popup.Transform.Find("Card/Coins/Count")!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Contains("1.04k", game.Journey.Game.Texts());
         // The coin row and the menu button once overlapped on the card.
         var coins = ((Engine.UI.RectTransform)popup.Transform.Find("Card/Coins")!).GetScreenRect();
         var menu = ((Engine.UI.RectTransform)popup.Transform.Find("Card/MenuButton")!).GetScreenRect();
@@ -109,6 +111,22 @@ public class FightEndTests
         game.Journey.Game.RunUntilSceneShown(SceneLoadService.MetaSceneName);
         Assert.Null(game.Arena);
         Assert.Equal(1f, test.Host.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_lost_fight_reports_the_loss_to_the_publisher_sdk_by_itself()
+    {
+        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Attacks("Wolf", 100000, (180f, 0.5f, 1000f, 1f)));
+        game.EnterNextFight();
+        // The journey's lose watcher reports a loss too, and first; unhook it so only the arena's report is left.
+        game.Journey.Resolve<PlayerHpMonitoringService>().Dispose();
+        var root = MwManager.instance!;
+        Assert.True(root.HasGameStarted);
+
+        game.Test.RunUntil(() => game.Runtime.IsFightFinished, 8f, "the lethal swing");
+
+        Assert.False(root.HasGameStarted);
+        Assert.Equal("LOSE", root.analyticsManager.GetSession().games[^1].status);
     }
 
     [Fact]

@@ -75,6 +75,33 @@ public class FightTutorialTests
         Assert.True(game.Journey.Game.Resolve<TutorialModel>().FightTutorialFinished);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.1f)]
+    [InlineData(0f)]
+    public void The_pause_before_each_lesson_keeps_real_time_whatever_the_time_scale_around_it(float timeScale)
+    {
+        using var game = FightTestGame.Start(new[] { "Wolf" }, tutorial: true, editEnemies: FightTestGame.Harmless());
+        game.EnterNextFight();
+        var tutorial = new Tutorial(game);
+        var clock = game.Test.Host.Time;
+        clock.TimeScale = timeScale;
+
+        tutorial.RunUntil(3.9f);
+        Assert.False(tutorial.RollMessage);
+        tutorial.RunUntil(4.1f);
+        Assert.True(tutorial.RollMessage);
+
+        // The roll lesson times out 5 real seconds later and gives back time scale 1; slow it again for the pause.
+        tutorial.RunUntil(9.05f);
+        Assert.False(tutorial.RollMessage);
+        clock.TimeScale = timeScale;
+        tutorial.RunUntil(9.4f);
+        Assert.False(tutorial.AttackMessage);
+        tutorial.RunUntil(9.6f);
+        Assert.True(tutorial.AttackMessage);
+    }
+
     [Fact]
     public void A_player_who_follows_rolls_through_the_spotlight_and_holds_attack_for_a_second_in_two_goes()
     {
@@ -129,5 +156,29 @@ public class FightTutorialTests
         Assert.False(tutorial.Finished);
         game.Test.RunUntil(() => game.Arena == null, 10f, "the win return");
         Assert.Equal(1f, tutorial.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(Orvandel.Scenes.FightScene.SceneName, 4.2f)]
+    [InlineData(Orvandel.Scenes.JourneyScene.SceneName, 4.2f)]
+    [InlineData(Orvandel.Scenes.FightScene.SceneName, 9.8f)]
+    [InlineData(Orvandel.Scenes.JourneyScene.SceneName, 9.8f)]
+    public void A_scene_that_ends_during_a_lesson_ends_it_quietly_and_puts_the_time_scale_back_to_1(string scene, float at)
+    {
+        using var game = FightTestGame.Start(new[] { "Wolf" }, tutorial: true, editEnemies: FightTestGame.Harmless());
+        game.EnterNextFight();
+        var tutorial = new Tutorial(game);
+        tutorial.RunUntil(at);
+        Assert.True(tutorial.Overlay);
+        Assert.NotEqual(1f, tutorial.TimeScale);
+
+        var unload = game.Test.Host.Scenes.UnloadAsync(scene);
+        game.Test.RunUntil(() => unload.IsCompleted, 2f, "the unload");
+        game.Test.StepSeconds(6f);
+
+        Assert.Null(game.Arena);
+        Assert.Equal(1f, tutorial.TimeScale);
+        Assert.False(tutorial.Finished);
+        Assert.True(!game.Test.Logs.Errors.Any(), string.Join("\n", game.Test.Logs.Errors));
     }
 }

@@ -122,10 +122,41 @@ public class FighterTests
         Assert.InRange(angle + 2f * MathF.PI - MathF.PI, 0.95f, 1.1f);
         Assert.Equal("player_run", game.FighterView.GameObject.GetComponent<Engine.Animation.Animator>()!.CurrentStateName);
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_release_after_a_stopped_attack_walks_the_fighter_back_to_the_circle_and_a_roll_may_cut_in(bool roll)
+    {
+        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        game.EnterNextFight();
+        game.WaitForControl();
+        var test = game.Test;
+        test.Press(game.AttackButtonPosition);
+        test.StepSeconds(0.5f);
+        Assert.Equal(2.25f, game.FighterLocal.Length(), 2);
+        // Below a swing's 20 for the whole hold (the refill runs once stopped), enough for a 15 roll after it.
+        game.Model.PlayerStamina = 14f;
+
+        game.Fighter.StopAllActions();
+        test.StepSeconds(0.3f);
+        test.Release();
+        if (roll)
+        {
+            test.Frame();
+            game.Tap(game.JoystickPoint(right: true));
+            test.Frame();
+            Assert.True(game.Fighter.IsRolling);
+        }
+        test.StepSeconds(3f);
+
+        Assert.Equal(FightPlayerService.MovementState.CanMove, game.Fighter.State);
+        Assert.Equal(FightPlayerService.MOVE_CIRCLE_RADIUS, game.FighterLocal.Length(), 3);
+    }
 }
 
 internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
 {
     public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
     public int GetHashCode(Vector3 v) => 0;
+
 }

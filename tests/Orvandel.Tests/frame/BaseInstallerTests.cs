@@ -30,48 +30,60 @@ public class BaseInstallerTests
     private sealed class OrderInstaller : BaseInstaller
     {
         public List<string> Log = new();
-        public Marker? Bound;
 
-        // Written services-first on purpose: instances are still bound before services.
+        // Written last-first on purpose: the base still runs instances, popups, models, services.
         protected override void BindServices()
         {
-            Log.Add("services sees instance " + Container.HasBinding<Marker>());
+            Log.Add("services, seeing the marker: " + Container.HasBinding<Marker>());
             Bind<First>().WithArguments(Log);
             Bind<Second>().WithArguments(Log);
         }
 
+        protected override void BindModels() => Log.Add("models");
+
+        protected override void BindPopups() => Log.Add("popups");
+
         protected override void BindInstances()
         {
             Log.Add("instances");
-            BindInstance(Bound = new Marker());
-            BindAllInstances(new List<object>());
+            BindInstance(new Marker());
         }
     }
 
-    private sealed class EmptyInstaller : BaseInstaller
+    private sealed class ElementsInstaller : BaseInstaller
     {
+        public readonly object A = new Marker(), B = new Marker();
+
+        protected override void BindInstances()
+        {
+            BindAllInstances(new List<object>());
+            BindAllInstances(new[] { A, null, B });
+        }
     }
 
     [Fact]
-    public void Instances_come_first_and_services_start_tick_and_end_in_binding_order()
+    public void The_hooks_run_instances_popups_models_services_and_services_start_tick_and_end_in_binding_order()
     {
         using var test = TestHost.Create();
         OrderInstaller installer = null!;
         test.Boot(new SceneLayout("Order", scene => installer = scene.CreateRoot("Context").AddComponent<OrderInstaller>()));
         var log = installer.Log;
 
-        Assert.Equal(new[] { "instances", "services sees instance True", "init first", "init second", "tick first", "tick second" }, log);
-        Assert.Empty(test.Host.ProjectContainer!.ResolveAll<object>());
-        test.Host.ProjectContainer.Dispose();
+        Assert.Equal(new[]
+        {
+            "instances", "popups", "models", "services, seeing the marker: True", "init first", "init second", "tick first", "tick second",
+        }, log);
+        test.Host.ProjectContainer!.Dispose();
         Assert.Equal(new[] { "dispose second", "dispose first" }, log.TakeLast(2));
     }
 
     [Fact]
-    public void An_installer_without_hooks_binds_nothing()
+    public void Each_element_of_a_collection_is_bound_by_itself_in_order_and_empty_slots_are_skipped()
     {
         using var test = TestHost.Create();
-        test.Boot(new SceneLayout("Empty", scene => scene.CreateRoot("Context").AddComponent<EmptyInstaller>()));
-        Assert.False(test.Host.ProjectContainer!.TryResolve<Marker>(out _));
-        Assert.Empty(test.Host.ProjectContainer.ResolveAll<object>());
+        ElementsInstaller installer = null!;
+        test.Boot(new SceneLayout("Elements", scene => installer = scene.CreateRoot("Context").AddComponent<ElementsInstaller>()));
+
+        Assert.Equal(new[] { installer.A, installer.B }, test.Host.ProjectContainer!.ResolveAll<object>());
     }
 }

@@ -254,9 +254,11 @@ public class JourneyPiecesTests
         Assert.False(mid.IsInteractable);
         Assert.True(mid.IsPressed); // the reset needs an interactable button
 
+        // The look stays pressed after the click; put it back to normal so the next tap shows its own sinking.
+        mid.SetButtonState(false);
         test.Press(centre);
-        test.Frame();
         Assert.True(mid.IsPressed);
+        Assert.Equal(MidJourneyButton.PressedY, mid._mainContent.AnchoredY);
         test.Release();
         test.Frames(2);
         Assert.Equal(1, clicks);

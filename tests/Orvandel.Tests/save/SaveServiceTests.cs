@@ -137,8 +137,7 @@ public class SaveServiceTests
         { "truncated", System.Text.Encoding.ASCII.GetBytes(SaveFileCodec.Encrypt(SaveFileCodecTests.GoldenJson, "amber.keep")[..40]) },
         { "another password", System.Text.Encoding.ASCII.GetBytes(SaveFileCodec.Encrypt(SaveFileCodecTests.GoldenJson, "wide.lands")) },
         { "not json", System.Text.Encoding.ASCII.GetBytes(SaveFileCodec.Encrypt("{{{", "amber.keep")) },
-        { "unknown tag", System.Text.Encoding.ASCII.GetBytes(SaveFileCodec.Encrypt("{\"Time\":1,\"Data\":{\"Models.RateUsModel\":{\"$type\":\"Models.Nope+SaveData, Orvandel\",\"Status\":0}}}", "amber.keep")) },
-        { "wrong record type", System.Text.Encoding.ASCII.GetBytes(SaveFileCodec.Encrypt("{\"Time\":1,\"Data\":{\"Models.LevelProgressionModel\":{\"$type\":\"Models.RateUsModel+SaveData, Orvandel\",\"Status\":0}}}", "amber.keep")) },
+        { "no data", System.Text.Encoding.ASCII.GetBytes(SaveFileCodec.Encrypt("{\"Time\":1}", "amber.keep")) },
     };
 
     [Theory]
@@ -169,23 +168,48 @@ public class SaveServiceTests
         }
     }
 
-    [Fact]
-    public void A_refused_record_stops_the_later_ones_but_keeps_the_earlier()
+    private const string Amount = "{\"$type\":\"System.Numerics.BigDecimal+SaveData, Orvandel\",\"Mantissa\":\"123\",\"Exponent\":1}";
+    private const string GoodAudio = "{\"$type\":\"Services.AudioService+SaveData, Orvandel\",\"SoundActive\":true,\"MusicActive\":false}";
+    private const string GoodCurrencies = "\"Soft\":" + Amount + ",\"Days\":" + Amount;
+
+    [Theory]
+    [InlineData("null record", "null", GoodCurrencies, "\"Services.AudioService\" is null")]
+    [InlineData("unknown tag", "{\"$type\":\"Services.Nope+SaveData, Orvandel\",\"MusicActive\":false}", GoodCurrencies, "\"Services.AudioService\" does not read")]
+    [InlineData("untagged", "{\"MusicActive\":false}", GoodCurrencies, "\"Services.AudioService\" does not read")]
+    [InlineData("field of the wrong type", "{\"$type\":\"Services.AudioService+SaveData, Orvandel\",\"SoundActive\":true,\"MusicActive\":\"loud\"}", GoodCurrencies, "\"Services.AudioService\" does not read")]
+    [InlineData("another owner's record", "{\"$type\":\"Models.RateUsModel+SaveData, Orvandel\",\"Status\":0}", GoodCurrencies, "\"Services.AudioService\" refused")]
+    [InlineData("unknown currency", GoodAudio, GoodCurrencies + ",\"Gems\":" + Amount, "the entry at \"Currencies.Gems\" dropped")]
+    [InlineData("amount of the wrong type", GoodAudio, GoodCurrencies + ",\"Hard\":{\"$type\":\"System.Numerics.BigDecimal+SaveData, Orvandel\",\"Mantissa\":\"1\",\"Exponent\":\"x\"}", "the entry at \"Currencies.Hard.Exponent\" dropped")]
+    public void A_record_that_does_not_read_is_dropped_alone_with_a_warning_and_the_file_is_kept(string fault, string audio, string currencies, string warning)
     {
         var folder = NewFolder();
         try
         {
             Directory.CreateDirectory(folder);
             var json = "{\"Time\":1,\"Data\":{" +
+                       "\"Models.LevelProgressionModel\":{\"$type\":\"Models.LevelProgressionModel+SaveData, Orvandel\",\"CurrentJourneyIndex\":1}," +
                        "\"Tutorial.TutorialModel\":{\"$type\":\"Tutorial.TutorialModel+SaveData, Orvandel\",\"CurrentStep\":3,\"FightTutorialFinished\":true}," +
-                       "\"Services.AudioService\":{\"$type\":\"Models.RateUsModel+SaveData, Orvandel\",\"Status\":0}," +
-                       "\"Models.RateUsModel\":{\"$type\":\"Models.RateUsModel+SaveData, Orvandel\",\"Status\":0}}}";
-            File.WriteAllText(Path.Combine(folder, SaveService.SaveName), SaveFileCodec.Encrypt(json, "amber.keep"));
+                       "\"Services.AudioService\":" + audio + "," +
+                       "\"Services.CurrenciesService\":{\"$type\":\"Services.CurrenciesService+SaveData, Orvandel\",\"Currencies\":{" + currencies + "}}," +
+                       "\"Services.Meta.VibratorService\":{\"$type\":\"Services.Meta.VibratorService+SaveData, Orvandel\",\"VibratorActive\":false}}}";
+            var path = Path.Combine(folder, SaveService.SaveName);
+            File.WriteAllText(path, SaveFileCodec.Encrypt(json, "amber.keep"));
+            var content = File.ReadAllBytes(path);
 
             using var run = new Run(folder);
+
+            Assert.Equal("B", run.Get<LevelProgressionModel>().CurrentJourneyId);
             Assert.Equal(3, run.Get<TutorialModel>().CurrentStep);
-            Assert.Equal(-1, run.Get<RateUsModel>().Status);
-            Assert.Single(run.Context.Test.Logs.Errors, l => l.Contains("Services.AudioService"));
+            Assert.Equal((BigDecimal)1230, run.Get<CurrenciesService>().Get(CurrencyType.Soft));
+            Assert.Equal((BigDecimal)1230, run.Get<CurrenciesService>().Get(CurrencyType.Days));
+            Assert.False(run.Get<VibratorService>().VibratorActive);
+            Assert.True(run.Context.Test.Logs.Entries.Any(e => e.Level == Engine.Logging.LogLevel.Warning && e.Line.Contains(warning)),
+                fault + ": " + string.Join("\n", run.Logs));
+            Assert.True(!run.Context.Test.Logs.Errors.Any(), fault + ": " + string.Join("\n", run.Context.Test.Logs.Errors));
+            Assert.Equal(content, File.ReadAllBytes(path + SaveService.BadSuffix));
+
+            run.Save.SaveGame();
+            Assert.Equal(content, File.ReadAllBytes(path + SaveService.BadSuffix));
         }
         finally
         {

@@ -43,6 +43,96 @@ public class BigDecimalTests
         Assert.Equal(expected, new BigDecimal(BigInteger.Parse(mantissa), exponent).ToString());
 
     [Theory]
+    [InlineData("1", 1916, "100000000000000000000000000000zz")]
+    [InlineData("1", 1917, "1e1917")]
+    [InlineData("-1", 1915, "-10000000000000000000000000000zz")]
+    [InlineData("-1", 1916, "-1e1916")]
+    [InlineData("123456789", 1907, "12345678900000000000000000000zz")]
+    [InlineData("123456789", 1909, "1.23e1917")]
+    [InlineData("105", 1_000_000, "1.05e1000002")]
+    [InlineData("1", 1_000_000, "1e1000000")]
+    [InlineData("999", int.MaxValue, "9.99e2147483649")]
+    [InlineData("-5", int.MaxValue, "-5e2147483647")]
+    public void Amount_text_past_32_characters_shows_the_first_digits_and_the_power_of_ten(string mantissa, int exponent, string expected) =>
+        Assert.Equal(expected, new BigDecimal(BigInteger.Parse(mantissa), exponent).ToString());
+
+    [Fact]
+    public void A_saved_balance_of_a_million_powers_of_ten_shows_short_on_the_menu_and_saves_back_as_it_was()
+    {
+        using var game = GameTestHost.Start();
+        game.RunUntilSceneShown(SceneLoadService.CoreSceneName);
+        var currencies = game.Resolve<CurrenciesService>();
+        currencies.Deserialize(new CurrenciesService.SaveData
+        {
+            Currencies = { [CurrencyType.Soft] = new BigDecimal.SaveData { Mantissa = "1", Exponent = 1_000_000 } },
+        });
+        game.Restart();
+
+        game.RunUntilSceneShown(Orvandel.Scenes.MetaScene.SceneName);
+
+        Assert.Contains("1e1000000", game.Texts());
+        Assert.Equal(new BigDecimal(1, 1_000_000), game.Resolve<CurrenciesService>().Get(CurrencyType.Soft));
+    }
+
+    [Fact]
+    public void A_long_mantissa_shows_its_leading_digits_exactly()
+    {
+        var digits = "987" + new string('1', 3000);
+        Assert.Equal("9.87e3002", new BigDecimal(BigInteger.Parse(digits), 0).ToString());
+        Assert.Equal("98.7", new BigDecimal(BigInteger.Parse(digits), -3001).ToString());
+        Assert.Equal("987zz", new BigDecimal(BigInteger.Parse(digits), 1889 - 3002).ToString());
+    }
+
+    [Fact]
+    public void Remainder_floor_and_conversions_return_for_ordinary_and_huge_values()
+    {
+        Assert.Equal((BigDecimal)1, (BigDecimal)1 % 30);
+        Assert.Equal((BigDecimal)1, (BigDecimal)31 % 30);
+        Assert.Equal((BigDecimal)0, new BigDecimal(3333, -5).Floor());
+        Assert.Equal((BigDecimal)12, new BigDecimal(12345, -3).Floor());
+        Assert.Equal((BigDecimal)(-12), new BigDecimal(-12345, -3).Floor());
+        Assert.Equal((BigDecimal)1000, ((BigDecimal)1000).Floor());
+
+        Assert.Equal(new BigDecimal(1, 300), (BigDecimal)1e300);
+        Assert.Equal(new BigDecimal(BigInteger.Parse("17976931348623157"), 292), (BigDecimal)double.MaxValue);
+        Assert.Equal(new BigDecimal(1, 500), BigDecimal.Pow(10, 500));
+        // 2^1000 = 1.0715...e301, -2^101 = -2.5353...e30, e^1000 = 1.9700...e434: twelve digits hold.
+        Assert.Equal("107150860718", BigDecimal.Pow(2, 1000).Mantissa.ToString()[..12]);
+        Assert.Equal(301 + 1, BigDecimal.NumberOfDigits(BigDecimal.Pow(2, 1000).Mantissa) + BigDecimal.Pow(2, 1000).Exponent);
+        Assert.Equal("-253530120045", BigDecimal.Pow(-2, 101).Mantissa.ToString()[..13]);
+        Assert.Equal("197007111401", BigDecimal.Exp(1000).Mantissa.ToString()[..12]);
+        Assert.True(BigDecimal.Exp(-1000) < new BigDecimal(1, -434));
+        Assert.Equal((BigDecimal)(double)Math.Exp(5), BigDecimal.Exp(5));
+    }
+
+    [Fact]
+    public void Operations_that_no_amount_can_answer_refuse_with_a_clear_error()
+    {
+        Assert.Throws<OverflowException>(() => (BigDecimal)double.PositiveInfinity);
+        Assert.Throws<OverflowException>(() => (BigDecimal)double.NaN);
+        Assert.Throws<ArgumentOutOfRangeException>(() => BigDecimal.Exp(double.NaN));
+        Assert.Throws<OverflowException>(() => BigDecimal.Exp(1e10));
+        Assert.Throws<OverflowException>(() => BigDecimal.Pow(0, -200));
+        Assert.Throws<ArgumentOutOfRangeException>(() => BigDecimal.Pow(-2, 100.5));
+        Assert.Throws<OverflowException>(() => (int)new BigDecimal(1, 1_000_000));
+        Assert.Throws<OverflowException>(() => new BigDecimal(1, int.MaxValue) * new BigDecimal(1, 1));
+        Assert.Equal(0, (int)new BigDecimal(5, -1_000_000));
+    }
+
+    [Fact]
+    public void Amounts_far_apart_compare_by_their_size()
+    {
+        var huge = new BigDecimal(1, int.MaxValue);
+        var tiny = new BigDecimal(1, int.MinValue);
+        Assert.True(tiny < huge);
+        Assert.True(huge > 1);
+        Assert.True(-huge < tiny);
+        Assert.False(huge < new BigDecimal(1, int.MaxValue));
+        Assert.True(new BigDecimal(999, 0) < new BigDecimal(1, 3));
+        Assert.True(new BigDecimal(-1001, 0) < new BigDecimal(-1, 3));
+    }
+
+    [Theory]
     [InlineData(0, "0")]
     [InlineData(-5, "-5")]
     [InlineData(-1500, "-1.5k")]

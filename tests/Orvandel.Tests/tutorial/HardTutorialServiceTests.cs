@@ -114,10 +114,51 @@ public class HardTutorialServiceTests
         Assert.True(scene.Shop.Interactable);
     }
 
-    private static TestHost Load(TutorialTestScene scene)
+    [Fact]
+    public void A_scene_that_ends_while_a_step_plays_unlocks_every_control_and_reports_the_unfinished_step()
+    {
+        var boot = new LayoutWithButton();
+        var scene = new TutorialTestScene(new TutorialModel { CurrentStep = 1 }, s => new ITutorialStep[]
+        {
+            new ScriptedStep("intro", new List<string>(), () => Task.CompletedTask),
+            new ScriptedStep("welcome", new List<string>(), () => s.View.Dialogue.ShowWithSkip("Welcome", DialoguePosition.Cards)),
+        });
+        using var test = Load(scene, boot);
+        test.StepSeconds(2f);
+        Assert.False(boot.Settings.Interactable);
+
+        var unload = test.Host.Scenes.UnloadAsync(scene.Name);
+        test.RunUntil(() => unload.IsCompleted, 1f, "the unload");
+        test.Frames(3);
+
+        Assert.True(boot.Settings.Interactable);
+        Assert.Equal(1, scene.Model.CurrentStep);
+        Assert.Contains(test.Logs.Entries, e => e.Level == Engine.Logging.LogLevel.Warning && e.Line.Contains("step 1") && e.Line.Contains("did not finish"));
+        Assert.Empty(test.Logs.Errors);
+        Assert.Equal(new[] { "tutorial_start {\"step\":1}" }, TutorialEvents(scene));
+    }
+
+    [Fact]
+    public void A_hand_the_scene_left_shown_returns_home_when_hidden()
+    {
+        var scene = new TutorialTestScene(new TutorialModel { CurrentStep = 1 }, _ => Array.Empty<ITutorialStep>());
+        using var test = Load(scene);
+        var hand = scene.View.Hand;
+        hand.GameObject.SetActive(true);
+
+        hand.Show((Engine.UI.RectTransform)scene.Shop.Transform, HandPosition.Left, Vector2.Zero);
+        hand.Show((Engine.UI.RectTransform)scene.Play.Transform, HandPosition.Top, Vector2.Zero);
+        Assert.Same(scene.Play.Transform.Parent, hand.Transform.Parent);
+        hand.Hide();
+
+        Assert.Same(scene.HandHome, hand.Transform.Parent);
+        Assert.False(hand.GameObject.ActiveSelf);
+    }
+
+    private static TestHost Load(TutorialTestScene scene, ISceneLayout? boot = null)
     {
         var test = TestHost.Create();
-        test.Boot(new EmptyLayout());
+        test.Boot(boot ?? new EmptyLayout());
         test.Host.Scenes.Register(scene);
         var load = test.Host.Scenes.LoadAsync(scene.Name);
         test.RunUntil(() => load.IsCompleted, 1f, "the tutorial scene");
@@ -133,6 +174,22 @@ public class HardTutorialServiceTests
 
         public void Build(Scene scene)
         {
+        }
+    }
+
+    /// <summary>A boot scene with a control of its own, as the SDK's settings window is.</summary>
+    private sealed class LayoutWithButton : ISceneLayout
+    {
+        public string Name => "Boot";
+        public Engine.UI.Button Settings { get; private set; } = null!;
+
+        public void Build(Scene scene)
+        {
+            var canvas = scene.CreateRoot("Canvas", rect: true);
+            canvas.AddComponent<Engine.UI.Canvas>();
+            var button = new Engine.GameObject("Settings", canvas.Transform, rect: true);
+            button.AddComponent<Engine.UI.Image>();
+            Settings = button.AddComponent<Engine.UI.Button>();
         }
     }
 

@@ -66,14 +66,25 @@ public class UtilsTests
         Assert.Equal(Vector3.UnitZ, direction);
     }
 
-    [Fact]
-    public void A_downward_arc_is_sampled_from_its_start_to_its_exact_end()
+    [Theory]
+    [InlineData(true, false, 1, 1)]    // vertical, not upside: the arc rises
+    [InlineData(true, true, 1, -1)]    // upside: it dips
+    [InlineData(false, true, 0, 1)]    // horizontal to the right
+    [InlineData(false, false, 0, -1)]  // and to the left
+    public void A_bezier_move_bows_to_the_asked_side_and_ends_exactly_at_its_end(bool vertical, bool side, int axis, int sign)
     {
-        var points = BezierTweenExtensions.Sample(Vector3.Zero, new Vector3(0, 2, 0), new Vector3(4, 4, 0), new Vector3(4, 0, 0));
-        Assert.Equal(50, points.Length);
-        Assert.Equal(Vector3.Zero, points[0]);
-        Assert.Equal(new Vector3(4, 0, 0), points[^1]);
-        Assert.True(points[25].Y > 0f);
+        using var test = TestHost.Create();
+        Transform mover = null!;
+        test.Boot(new SceneLayout("Arc", scene => mover = scene.CreateRoot("Mover").Transform));
+        var end = vertical ? new Vector3(4f, 0f, 0f) : new Vector3(0f, 0f, 4f);
+
+        mover.MoveBezier(end, 1f, vertical, side, 2f);
+        test.StepSeconds(0.5f);
+        var bow = axis == 1 ? mover.Position.Y : mover.Position.X;
+        test.StepSeconds(0.6f);
+
+        Assert.True(bow * sign > 0.5f, $"half way the arc stands at {bow} on its side axis");
+        Assert.Equal(end, mover.Position);
     }
 
     [Fact]

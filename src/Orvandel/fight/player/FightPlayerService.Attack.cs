@@ -29,6 +29,9 @@ public partial class FightPlayerService
 
     private async Task Attack()
     {
+        // A new attack owns the walk back now, on its own release.
+        _walkBackOnRelease = false;
+        EndWalkBack();
         _state = MovementState.Attacking;
         // Each attack owns its source, so a cancelled or replaced one can never drive a later swing.
         var cts = CancellationTokenSource.CreateLinkedTokenSource(_lifetime.Token);
@@ -106,6 +109,38 @@ public partial class FightPlayerService
         {
             _log.Exception(e, nameof(FightPlayerService));
         }
+    }
+
+    // After StopAllActions, the release walks the fighter back to the circle as an attack's release does. The walk
+    // keeps the fighter free (the roll lesson follows a stop): moving, rolling or attacking takes over from it.
+    private void TickWalkBack()
+    {
+        if (!_walkBackOnRelease || _attackButton.IsPressed)
+            return;
+        _walkBackOnRelease = false;
+        WalkBack().Forget();
+    }
+
+    private async Task WalkBack()
+    {
+        _isWalkingBack = true;
+        var walk = _currentWalkBack = MoveToCircle();
+        await walk;
+        // Only the walk that is still the current one stands the fighter idle; a killed one was taken over, and a
+        // scene that ended took the fighter with it.
+        if (_isWalkingBack && _currentWalkBack == walk && !_lifetime.Token.IsCancellationRequested)
+        {
+            _isWalkingBack = false;
+            _playerView.Idle();
+        }
+    }
+
+    private void EndWalkBack()
+    {
+        if (!_isWalkingBack)
+            return;
+        _isWalkingBack = false;
+        _tweens.Kill(Fighter);
     }
 
     private Task MoveToEnemy()

@@ -63,6 +63,9 @@ public partial class FightPlayerService : IInitializable, ITickable, IDisposable
     private CancellationTokenSource? _attackCts;
     private bool _ignorePlayerInput;
     private float _lastOutOfStaminaTriggerTime;
+    private bool _walkBackOnRelease;
+    private bool _isWalkingBack;
+    private Task? _currentWalkBack;
 
     public bool IsRolling => _state == MovementState.Rolling;
     public MovementState State => _state;
@@ -97,10 +100,13 @@ public partial class FightPlayerService : IInitializable, ITickable, IDisposable
     {
         _startRollingTime = -1f;
         _tweens.Kill(Fighter);
+        _isWalkingBack = false;
         if (_attackCts != null)
         {
             _attackCts.Cancel();
             _attackCts = null;
+            // The stopped attack no longer walks back on release: the fighter would stay inside the circle.
+            _walkBackOnRelease = true;
         }
         _state = MovementState.CanMove;
         _playerView.Idle();
@@ -137,6 +143,7 @@ public partial class FightPlayerService : IInitializable, ITickable, IDisposable
         try
         {
             TickStamina();
+            TickWalkBack();
             TickSimpleMovement();
             await TickRolling();
             await TickAttacking();
@@ -167,11 +174,14 @@ public partial class FightPlayerService : IInitializable, ITickable, IDisposable
 
         if (MathF.Abs(_joystick.Direction.X) <= 0.25f)
         {
+            if (_isWalkingBack)
+                return;
             Face(_enemyView.Transform.Position - Fighter.Position);
             _playerView.Idle();
             return;
         }
 
+        EndWalkBack();
         _playerView.Run();
         var step = MOVE_ANGULAR_SPEED * _clock.DeltaTime;
         var point = GetNewPlayerPosition(_joystick.Horizontal > 0f ? step : -step);
@@ -199,6 +209,7 @@ public partial class FightPlayerService : IInitializable, ITickable, IDisposable
 
     private async Task DoRoll(bool right)
     {
+        EndWalkBack();
         _fightRuntimeModel.PlayerStamina = _fightRuntimeModel.PlayerStamina - STAMINA_FOR_ROLL;
         _state = MovementState.Rolling;
         _playerView.Roll();

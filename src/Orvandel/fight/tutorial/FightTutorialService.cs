@@ -63,7 +63,7 @@ public class FightTutorialService : IInitializable, ITickable, IDisposable
         try
         {
             _moveTutorial.Show();
-            if (!await Step(_flow.Delay(4f, TimeKind.Wall, ct), fightFinished))
+            if (!await Step(_flow.Delay(4f, TimeKind.Wall, ct), fightFinished, ct))
                 return;
 
             _overlay.Show(TutorialOverlayUI.Shape.Circle, _references.RollTapPosition);
@@ -75,9 +75,9 @@ public class FightTutorialService : IInitializable, ITickable, IDisposable
             var rolled = _flow.WaitUntil(() => _fightPlayerService.IsRolling, ct);
             // Unscaled: the game stands still during this lesson, the timeout must not.
             var rollTimeout = _flow.Delay(LessonTimeout, TimeKind.Unscaled, ct);
-            var rollLesson = await Step(Task.WhenAny(rolled, rollTimeout), fightFinished);
+            var rollLesson = await Step(Task.WhenAny(rolled, rollTimeout), fightFinished, ct);
             EndLesson(_references.RollMessage);
-            if (!rollLesson || !await Step(_flow.Delay(0.5f, TimeKind.Wall, ct), fightFinished))
+            if (!rollLesson || !await Step(_flow.Delay(0.5f, TimeKind.Wall, ct), fightFinished, ct))
                 return;
 
             SetTimeScale(0.1f);
@@ -86,7 +86,7 @@ public class FightTutorialService : IInitializable, ITickable, IDisposable
             _attackButtonHoldTime = 0f;
             var held = _flow.WaitUntil(() => _attackButtonHoldTime > 1f, ct);
             var attackTimeout = _flow.Delay(LessonTimeout, TimeKind.Unscaled, ct);
-            var attackLesson = await Step(Task.WhenAny(held, attackTimeout), fightFinished);
+            var attackLesson = await Step(Task.WhenAny(held, attackTimeout), fightFinished, ct);
             EndLesson(_references.AttackMessage);
             if (attackLesson)
                 _model.FightTutorialFinished = true;
@@ -131,10 +131,12 @@ public class FightTutorialService : IInitializable, ITickable, IDisposable
         message.SetActive(false);
     }
 
-    // True when the step ran out first; false when the fight finished before it.
-    private static async Task<bool> Step(Task step, Task fightFinished)
+    // True when the step ran out first; false when the fight finished before it. The scene's end cancels the
+    // lesson here, before anything touches the overlay that went with the scene.
+    private static async Task<bool> Step(Task step, Task fightFinished, CancellationToken ct)
     {
         var first = await Task.WhenAny(step, fightFinished);
+        ct.ThrowIfCancellationRequested();
         if (first == fightFinished)
             return false;
         await step;

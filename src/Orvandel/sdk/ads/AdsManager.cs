@@ -42,8 +42,9 @@ public class AdsManager : BaseManager
 
     internal bool _rewardedVisible;
     internal bool _interstitialVisible;
-    private Action<bool>? _aRewarded;
-    private Action? _aInterstitial;
+    // Every accepted request's callback, kept until its own ad closes or fails to display.
+    private readonly AdRequestQueue _aRewarded = new();
+    private readonly AdRequestQueue _aInterstitial = new();
     private bool _finishRewarded;
     private float _delayInterstitial;
     public float delayInterstitial => _delayInterstitial;
@@ -208,10 +209,16 @@ public class AdsManager : BaseManager
             return false;
         }
         iInterstitial.GameObject.SetActive(delay >= 0f);
-        _aInterstitial = action;
-        if (delay <= 0f) _ShowInterstitial();
-        else DelayedCall(delay, _ShowInterstitial);
+        var request = _aInterstitial.Accept(_ => action?.Invoke());
+        if (delay <= 0f) ShowInterstitialFor(request);
+        else DelayedCall(delay, () => ShowInterstitialFor(request));
         return true;
+    }
+
+    // A request settled before its delay ran out (its display failed) asks for no ad any more.
+    private void ShowInterstitialFor(AdRequestQueue.Request request)
+    {
+        if (_aInterstitial.Ask(request)) _ShowInterstitial();
     }
 
     public void _ShowInterstitial() => Sdk.ShowInterstitial(GetInterstitialKey());
@@ -219,6 +226,7 @@ public class AdsManager : BaseManager
     private void OnInterstitialDisplayed()
     {
         _interstitialVisible = true;
+        _aInterstitial.Displayed();
         TimeScaleOff();
         Analytics.InterstitialShow();
         mwManager.dataManager.IncrementInterstitialsNb();
@@ -230,7 +238,7 @@ public class AdsManager : BaseManager
         TimeScaleOn();
         LoadInterstitial();
         iInterstitial.GameObject.SetActive(false);
-        RunInterstitialAction();
+        RunInterstitialAction(_aInterstitial.TakeClosed());
         _delayInterstitial = GetInterstitialDelay();
     }
 
@@ -239,16 +247,15 @@ public class AdsManager : BaseManager
     {
         LoadInterstitial();
         iInterstitial.GameObject.SetActive(false);
-        RunInterstitialAction();
+        RunInterstitialAction(_aInterstitial.TakeFailed());
     }
 
-    private void RunInterstitialAction()
+    private void RunInterstitialAction(Action<bool>? action)
     {
-        var action = _aInterstitial;
         if (action == null) return;
         try
         {
-            action();
+            action(true);
         }
         catch (Exception ex)
         {
@@ -285,10 +292,10 @@ public class AdsManager : BaseManager
     public bool ShowRewarded(Action<bool> action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        _aRewarded = action;
         if (IsRewardedAdReady())
         {
             _finishRewarded = false;
+            _aRewarded.Ask(_aRewarded.Accept(action));
             Sdk.ShowRewardedAd(GetRewardedKey());
             return true;
         }
@@ -299,6 +306,7 @@ public class AdsManager : BaseManager
     private void OnRewardedDisplayed()
     {
         _rewardedVisible = true;
+        _aRewarded.Displayed();
         TimeScaleOff();
         Analytics.RewardedShow();
         mwManager.dataManager.IncrementRewardedsNb();
@@ -309,19 +317,18 @@ public class AdsManager : BaseManager
         _rewardedVisible = false;
         TimeScaleOn();
         LoadRewardedAd();
-        RunRewardedAction(_finishRewarded);
+        RunRewardedAction(_aRewarded.TakeClosed(), _finishRewarded);
         if (RewardedResetsDelay() && !ShouldUseFirstInterDelay()) _delayInterstitial = GetInterstitialDelay();
     }
 
     private void OnRewardedDisplayFailed()
     {
         LoadRewardedAd();
-        RunRewardedAction(false);
+        RunRewardedAction(_aRewarded.TakeFailed(), false);
     }
 
-    private void RunRewardedAction(bool rewarded)
+    private void RunRewardedAction(Action<bool>? action, bool rewarded)
     {
-        var action = _aRewarded;
         if (action == null) return;
         try
         {

@@ -60,16 +60,18 @@ public class RequestManager : BaseManager
         {
             var (request, action) = _requests[i];
             if (!request.IsDone) continue;
-            if (request.Result is HttpRequestResult.ConnectionError or HttpRequestResult.ProtocolError)
-            {
-                action(null);
-                DebugLog("[" + request.GetType().Name + "][ERROR] " + request.Url + " " + request.Error);
-            }
-            else
-            {
-                action(request.ResponseText);
-            }
+            // Off the list before its callback runs: a callback that throws must not run again every frame.
             _requests.RemoveAt(i);
+            var failed = request.Result is HttpRequestResult.ConnectionError or HttpRequestResult.ProtocolError;
+            try
+            {
+                action(failed ? null : request.ResponseText);
+            }
+            catch (Exception ex)
+            {
+                Host.Log.Error("[Fenwork - Request] the callback of " + request.Url + " failed: " + ex);
+            }
+            if (failed) DebugLog("[" + request.GetType().Name + "][ERROR] " + request.Url + " " + request.Error);
             return;
         }
     }

@@ -63,12 +63,8 @@ public sealed class SettingsDebugWindow : Component
         InitAbChooser();
 
         bInputCancel.OnClick.AddListener(() => customInputWindow.SetActive(false));
-        bInputOk.OnClick.AddListener(() =>
-        {
-            // A handler that throws (text that is no number) leaves the panel open; the UI dispatch logs the error.
-            _currentInputAction?.Invoke(customInput.Text);
-            customInputWindow.SetActive(false);
-        });
+        customInput.OnValueChanged.AddListener(_ => customInput.TextComponent!.Color = TypedColor);
+        bInputOk.OnClick.AddListener(ConfirmInput);
 
         AddInputCustomDebug("Change Interstitial Delay", text =>
         {
@@ -99,6 +95,7 @@ public sealed class SettingsDebugWindow : Component
         {
             customInputWindow.SetActive(true);
             customInput.Text = currentValue?.Invoke() ?? "";
+            customInput.TextComponent!.Color = TypedColor;
             _currentInputAction = onValidate;
         });
     }
@@ -134,6 +131,22 @@ public sealed class SettingsDebugWindow : Component
         {
             pwdInput.TextComponent!.Color = WrongCodeColor;
         }
+    }
+
+    // A value the cheat refuses (no number, or out of its range) is a typing slip, not a fault: the panel stays open
+    // with the text in red, as a wrong access code is shown.
+    private void ConfirmInput()
+    {
+        try
+        {
+            _currentInputAction?.Invoke(customInput.Text);
+        }
+        catch (Exception ex) when (ex is FormatException or OverflowException or ArgumentException)
+        {
+            customInput.TextComponent!.Color = WrongCodeColor;
+            return;
+        }
+        customInputWindow.SetActive(false);
     }
 
     private void InitAbChooser()

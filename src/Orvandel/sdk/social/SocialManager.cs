@@ -36,7 +36,8 @@ public class SocialManager : BaseManager
 
     /// <summary>
     /// The social SDK covers the game (false) or gives it back (true): the game is frozen meanwhile, and gets back the
-    /// time scale it had, so a slow-motion or frozen moment is not lost.
+    /// time scale it had, so a slow-motion or frozen moment is not lost. A scale that someone else wrote while the game
+    /// was hidden (a lesson's timeout sets 1) is newer than the saved one and stays.
     /// </summary>
     public void OnHideGame(bool isGameShown)
     {
@@ -52,7 +53,7 @@ public class SocialManager : BaseManager
         else if (_isGameHidden)
         {
             _isGameHidden = false;
-            time.TimeScale = _hiddenTimeScale;
+            if (time.TimeScale == 0f) time.TimeScale = _hiddenTimeScale;
         }
     }
 }

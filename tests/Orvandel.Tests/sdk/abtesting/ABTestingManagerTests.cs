@@ -66,20 +66,22 @@ public class ABTestingManagerTests
     {
         using var install = new SdkHarness.Install();
         void Configure(global::Sdk.Core.MwConfig c) => c.ABSamples = new List<string> { "a", "b" };
-        // The settings window's version line draws the sample while the root is created, before a test can step in.
-        var drawn = "";
+        // Every launch of the harness draws from the same seed, so a second draw would repeat the first one. Store a
+        // sample that draw cannot give: only a launch that reads the store answers it.
+        var stored = "";
         install.Launch(run =>
         {
             run.Test.Frame();
-            drawn = run.Root.abTestingManager.GetPlayerSample();
+            var drawn = run.Root.abTestingManager.GetPlayerSample();
             Assert.StartsWith("1-", drawn);
+            stored = run.Root.abTestingManager.GetABSamples().First(s => s != drawn);
+            run.Root.abTestingManager.SetSample(stored);
         }, Configure);
         install.Launch(run =>
         {
-            run.Root.abTestingManager.RandomValue = () => throw new InvalidOperationException("drew again");
             run.Test.Frame();
-            Assert.Equal(drawn, run.Root.abTestingManager.GetPlayerSample());
-            Assert.True(run.Root.abTestingManager.IsPlayerSample(drawn[2..]));
+            Assert.Equal(stored, run.Root.abTestingManager.GetPlayerSample());
+            Assert.True(run.Root.abTestingManager.IsPlayerSample(stored[2..]));
         }, Configure);
     }
 }

@@ -220,6 +220,41 @@ public class AdsManagerTests
         Assert.False(rewarded);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Two_accepted_requests_whose_second_display_fails_each_get_their_own_callback_once(bool interstitial)
+    {
+        using var sdk = new SdkHarness();
+        sdk.UntilAdsReady();
+        var ads = sdk.Root.adsManager;
+        var first = new List<bool>();
+        var second = new List<bool>();
+        ads.ShowInterstitial();
+
+        // Both accepted in one frame: the mediation shows the first and, with a full-screen ad open, fails the second.
+        if (interstitial)
+        {
+            Assert.True(ads.ShowInterstitial(() => first.Add(true), -1f, force: true));
+            Assert.True(ads.ShowInterstitial(() => second.Add(true), -1f, force: true));
+        }
+        else
+        {
+            Assert.True(ads.ShowRewarded(first.Add));
+            Assert.True(ads.ShowRewarded(second.Add));
+        }
+        sdk.Test.RunUntil(() => sdk.Screen.IsFullscreenVisible, 1f, "the first ad");
+        sdk.Test.Frame();
+        Assert.Empty(first);
+        Assert.Single(second);
+
+        sdk.Screen.CloseFullscreen();
+        sdk.Test.Frames(2);
+
+        Assert.Single(first);
+        Assert.Single(second);
+    }
+
     [Fact]
     public void A_throwing_end_callback_is_logged_and_the_countdown_still_restarts()
     {

@@ -28,16 +28,22 @@ public class AttributionTests
     public void The_provider_starts_once_with_the_device_key()
     {
         using var sdk = new SdkHarness();
+        var paid = 0;
+        sdk.Mediation.AdRevenuePaid += (_, _) => paid++;
         sdk.UntilAdsReady();
+        // A second start and a return from the background each ask the provider to start again.
         sdk.Root.mmpManager.Init();
+        sdk.Root.mmpManager.attributionManager.Init();
         sdk.Test.Background(1);
-        sdk.Test.Frame();
+        sdk.Test.StepSeconds(2f);
 
         var session = sdk.Attribution.Current!;
-        Assert.True(session.IsConnected);
         Assert.Equal("device-key-1", session.CustomerUserId);
         Assert.True(sdk.Root.mmpManager.attributionManager.GameObject.ActiveSelf);
-        Assert.True(session.ImpressionCount > 0);
+        Assert.Single(sdk.Logs, l => l == "[Attribution] session started");
+        // Followed once: each paid ad counts one impression, not one per start.
+        Assert.True(paid > 0);
+        Assert.Equal(paid, session.ImpressionCount);
     }
 
     [Fact]

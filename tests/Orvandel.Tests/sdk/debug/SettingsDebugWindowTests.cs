@@ -97,7 +97,28 @@ public class SettingsDebugWindowTests
 
         Assert.Equal(timeScale, sdk.Test.Host.Time.TimeScale);
         Assert.Equal(staysOpen, sdk.Debug.customInputWindow.ActiveSelf);
-        Assert.Equal(staysOpen, sdk.Test.Logs.Errors.Any());
+        Assert.Empty(sdk.Test.Logs.Errors);
+    }
+
+    [Theory]
+    [InlineData("Change Timescale", "abc")]
+    [InlineData("Change Timescale", "-2")]
+    [InlineData("Change Interstitial Delay", "soon")]
+    public void A_refused_value_turns_the_typed_text_red_in_the_open_panel_and_typing_again_clears_it(string cheat, string typed)
+    {
+        using var sdk = OpenDebugWindow(unlocked: true);
+        var text = sdk.Debug.customInput.TextComponent!;
+        OpenCheat(sdk, cheat);
+
+        Confirm(sdk, typed);
+
+        Assert.True(sdk.Debug.customInputWindow.ActiveSelf);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), text.Color);
+        Assert.DoesNotContain(sdk.Test.Logs.Entries, e => e.Level >= Engine.Logging.LogLevel.Error);
+        TypeInto(sdk, sdk.Debug.customInput, "1");
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), text.Color);
+        Confirm(sdk, "0.5");
+        Assert.False(sdk.Debug.customInputWindow.ActiveSelf);
     }
 
     [Fact]

@@ -28,6 +28,27 @@ public class SocialManagerTests
     }
 
     [Fact]
+    public void A_time_scale_written_while_the_game_was_hidden_is_kept_when_it_is_shown()
+    {
+        using var game = Orvandel.Tests.FightMode.FightTestGame.Start(new[] { "Wolf" }, tutorial: true,
+            editEnemies: Orvandel.Tests.FightMode.FightTestGame.Harmless());
+        game.EnterNextFight();
+        var test = game.Test;
+        var time = test.Host.Time;
+        var social = (global::Platform.Social.SocialSdkStandIn)global::Sdk.Core.MwManager.instance!.platform.Social;
+        test.RunUntil(() => test.Get("RollMessage").ActiveSelf, 6f, "the roll lesson");
+        Assert.Equal(0f, time.TimeScale);
+
+        social.RaiseHideGame(false);
+        // The lesson times out on real time while the game is hidden and sets the game going again.
+        test.RunUntil(() => !test.Get("RollMessage").ActiveSelf, 6f, "the roll lesson's timeout");
+        Assert.Equal(1f, time.TimeScale);
+        social.RaiseHideGame(true);
+
+        Assert.Equal(1f, time.TimeScale);
+    }
+
+    [Fact]
     public void Without_an_app_id_the_social_sdk_is_left_alone()
     {
         using var sdk = new SdkHarness(c => c.SocialAppId = "");

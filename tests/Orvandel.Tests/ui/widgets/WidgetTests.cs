@@ -56,7 +56,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void A_days_panel_shows_its_balance_and_follows_only_days()
+    public void A_days_panel_shows_its_balance_and_follows_only_days_until_it_is_destroyed()
     {
         using var test = TestHost.Create();
         CurrencyPanel panel = null!;
@@ -76,9 +76,12 @@ public class WidgetTests
         currencies.Add(CurrencyType.Days, 1);
         Assert.Equal("1k", panel._countText.Value);
 
+        // Destroyed, it no longer follows: a handler left behind would write "2k" into the dead panel's text.
         panel.GameObject.Destroy();
         test.Frame();
-        currencies.Add(CurrencyType.Days, 1);
+        currencies.Add(CurrencyType.Days, 1000);
+        Assert.Equal("1k", panel._countText.Value);
+        Assert.Empty(test.Logs.Errors);
     }
 
     [Fact]
