@@ -127,3 +127,38 @@ public class SceneryBehindStartTests
         Assert.True(reach >= playerX + 5f, $"the road is covered only up to {reach}, from {playerX - 15f}");
     }
 }
+
+public class WorldEdgeTests
+{
+    /// <summary>
+    /// Wide windows once saw the road end in the sky, and the lowered panels (the end popup) a void past the ground's
+    /// near edge: every point of the ground the journey camera sees, out to the fog's end, lies on something drawn.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(2560, 1080)]
+    public void The_ground_fills_the_journey_camera_view_to_its_edges(int width, int height)
+    {
+        using var game = GameTestHost.Start(options: new TestHostOptions { ScreenWidth = width, ScreenHeight = height });
+        game.RunUntilSceneShown(SceneLoadService.CoreSceneName);
+        game.Test.StepSeconds(1f);
+        var camera = game.Test.FindComponent<Orvandel.Journey.World.JourneyCameraView>()!.GameObject.GetComponent<Engine.Rendering.Camera>()!;
+        var ground = game.Test.FindComponents<Engine.Rendering.Primitive>().Where(p => p.Enabled && p.GameObject.ActiveInHierarchy)
+            .Select(PrimitiveBounds.Of).Where(b => b.Max.Y is > -0.1f and < 0.1f).ToList();
+        var t = camera.Transform;
+        float tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f), aspect = width / (float)height;
+        float fogEnd = game.Host.World.Settings.FogEnd;
+
+        for (int i = 0; i <= 10; i++)
+        for (int j = 0; j <= 10; j++)
+        {
+            float nx = i / 5f - 1f, ny = j / 5f - 1f;
+            var ray = t.Forward + t.Right * (nx * tan * aspect) + t.Up * (ny * tan);
+            if (ray.Y >= -1e-3f) continue; // above the horizon: sky
+            var hit = t.Position + ray * (-t.Position.Y / ray.Y);
+            if (System.Numerics.Vector3.Distance(hit, t.Position) > fogEnd) continue;
+            Assert.True(ground.Any(b => hit.X >= b.Min.X && hit.X <= b.Max.X && hit.Z >= b.Min.Z && hit.Z <= b.Max.Z),
+                $"nothing under the view at ({nx:F1}, {ny:F1}): ground point {hit}");
+        }
+    }
+}
