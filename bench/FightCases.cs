@@ -29,14 +29,14 @@ public sealed class FightCircleCase : GameFrameCase
         // A journey that opens with the fight, after the first-fight tutorial.
         var days = project.Resolve<JourneyDataCollection>().Journeys[0].Events[0].Events;
         days.Clear();
-        days.Add("Wolf");
+        days.Add("Werewolf");
         project.Resolve<TutorialModel>().FightTutorialFinished = true;
         var first = host.Host.Scenes.GetByName(JourneyScene.SceneName);
         project.Resolve<SceneLoadService>().LoadCore();
         host.RunUntil(() => host.Host.Scenes.GetByName(JourneyScene.SceneName) is { } s && s != first && !project.Resolve<SceneLoadService>().IsSwitching, 15f, "the new journey");
 
         var journey = host.Host.Scenes.GetByName(JourneyScene.SceneName)!.Container!;
-        var wolf = journey.Resolve<EnemyDataCollection>().EnemyDatas.First(e => e.Name == "Wolf");
+        var wolf = journey.Resolve<EnemyDataCollection>().EnemyDatas.First(e => e.Name == "Werewolf");
         wolf.Hp = 1_000_000;
         foreach (var attack in wolf.Attacks)
             attack.Damage = 0f;

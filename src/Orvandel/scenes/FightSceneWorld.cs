@@ -21,12 +21,15 @@ internal static class FightSceneWorld
     /// <summary>Every enemy of the designer data, with its look; a body's object name is the enemy's name.</summary>
     private static readonly (string Name, CharacterLook Look, float Scale)[] Enemies =
     {
-        ("Wolf", new CharacterLook(Color.FromHex("#9AA5B1"), Color.FromHex("#5D6D7E"), Color.FromHex("#4A5561"), Color.FromHex("#3E4651"), Color.FromHex("#C0392B")), 1.0f),
+        ("Werewolf", new CharacterLook(Color.FromHex("#9AA5B1"), Color.FromHex("#5D6D7E"), Color.FromHex("#4A5561"), Color.FromHex("#3E4651"), Color.FromHex("#C0392B")), 1.0f),
         ("Bandit", new CharacterLook(Color.FromHex("#E0AC69"), Color.FromHex("#4A235A"), Color.FromHex("#2C2C2C"), Color.FromHex("#1B1B1B"), Color.FromHex("#922B21")), 1.05f),
         ("Goblin", new CharacterLook(Color.FromHex("#7DBE5A"), Color.FromHex("#6E4B2A"), Color.FromHex("#4B3621"), Color.FromHex("#3F6B2A"), Color.FromHex("#D4AC0D")), 0.85f),
         ("Troll", new CharacterLook(Color.FromHex("#6C8E6B"), Color.FromHex("#7B5E3B"), Color.FromHex("#4D3B24"), Color.FromHex("#3E5A3D"), Color.FromHex("#A04000")), 1.3f),
         ("Ogre", new CharacterLook(Color.FromHex("#B7A57A"), Color.FromHex("#784212"), Color.FromHex("#4E342E"), Color.FromHex("#3E2723"), Color.FromHex("#B03A2E")), 1.45f),
         ("Golem", new CharacterLook(Color.FromHex("#9A9A9A"), Color.FromHex("#7F8C8D"), Color.FromHex("#626567"), Color.FromHex("#515A5A"), Color.FromHex("#48C9B0")), 1.5f),
+        ("Skeleton", new CharacterLook(Color.FromHex("#E8E2D0"), Color.FromHex("#D6CFBC"), Color.FromHex("#CBC3AE"), Color.FromHex("#E8E2D0")), 1.0f),
+        ("Scarecrow", new CharacterLook(Color.FromHex("#D8C07A"), Color.FromHex("#8E5B3A"), Color.FromHex("#5D4E37"), Color.FromHex("#E3C565"), Color.FromHex("#A93226")), 1.1f),
+        ("Imp", new CharacterLook(Color.FromHex("#D64531"), Color.FromHex("#7B241C"), Color.FromHex("#4A2311"), Color.FromHex("#3B1F1F"), Color.FromHex("#F39C12")), 0.8f),
     };
 
     /// <summary>Every swing state any enemy plays; each gets an effect object of its name.</summary>
@@ -67,7 +70,7 @@ internal static class FightSceneWorld
         var bodies = new GameObject("Bodies", enemy.Transform);
         foreach (var (name, look, scale) in Enemies)
         {
-            var body = CharacterBuilder.Build(name, look, withSword: name is "Bandit" or "Goblin");
+            var body = CharacterBuilder.Build(name, look, withSword: name is "Bandit" or "Goblin" or "Skeleton");
             body.Transform.SetParent(bodies.Transform, false);
             body.Transform.LocalScale = new Vector3(scale);
             AddFeatures(body, name, look);
@@ -93,19 +96,27 @@ internal static class FightSceneWorld
     // Small touches that tell the enemies apart beyond their colours.
     private static void AddFeatures(GameObject body, string name, CharacterLook look)
     {
-        var head = body.Transform.Find("Hips/Torso/Head");
-        if (head == null)
+        var torso = body.Transform.Find("Body");
+        var head = torso?.Find("Head");
+        if (torso == null || head == null)
             return;
         switch (name)
         {
-            case "Wolf":
+            case "Werewolf":
                 CharacterBuilder.Part(head, PrimitiveShape.Box, look.Hair, new Vector3(0.2f, 0.16f, 0.3f), new Vector3(0f, 0.12f, 0.25f));
                 CharacterBuilder.Part(head, PrimitiveShape.Cone, look.Hair, new Vector3(0.12f, 0.2f, 0.12f), new Vector3(-0.12f, 0.42f, 0f));
                 CharacterBuilder.Part(head, PrimitiveShape.Cone, look.Hair, new Vector3(0.12f, 0.2f, 0.12f), new Vector3(0.12f, 0.42f, 0f));
                 break;
+            case "Bandit":
+                CharacterBuilder.Part(head, PrimitiveShape.Box, Color.FromHex("#1B1B1B"), new Vector3(0.4f, 0.09f, 0.06f), new Vector3(0f, 0.21f, 0.17f));
+                break;
             case "Goblin":
                 CharacterBuilder.Part(head, PrimitiveShape.Cone, look.Skin, new Vector3(0.1f, 0.22f, 0.1f), new Vector3(-0.24f, 0.24f, 0f));
                 CharacterBuilder.Part(head, PrimitiveShape.Cone, look.Skin, new Vector3(0.1f, 0.22f, 0.1f), new Vector3(0.24f, 0.24f, 0f));
+                break;
+            case "Imp":
+                CharacterBuilder.Part(head, PrimitiveShape.Cone, Color.FromHex("#2B1B17"), new Vector3(0.09f, 0.24f, 0.09f), new Vector3(-0.12f, 0.46f, 0.04f));
+                CharacterBuilder.Part(head, PrimitiveShape.Cone, Color.FromHex("#2B1B17"), new Vector3(0.09f, 0.24f, 0.09f), new Vector3(0.12f, 0.46f, 0.04f));
                 break;
             case "Troll":
             case "Ogre":
@@ -114,6 +125,26 @@ internal static class FightSceneWorld
                 break;
             case "Golem":
                 CharacterBuilder.Part(head, PrimitiveShape.Box, look.Accent ?? look.Body, new Vector3(0.3f, 0.06f, 0.06f), new Vector3(0f, 0.22f, 0.19f));
+                break;
+            case "Skeleton":
+                var bone = Color.FromHex("#3A3024");
+                CharacterBuilder.Part(head, PrimitiveShape.Sphere, bone, new Vector3(0.11f, 0.12f, 0.05f), new Vector3(-0.08f, 0.2f, 0.17f));
+                CharacterBuilder.Part(head, PrimitiveShape.Sphere, bone, new Vector3(0.11f, 0.12f, 0.05f), new Vector3(0.08f, 0.2f, 0.17f));
+                CharacterBuilder.Part(head, PrimitiveShape.Box, bone, new Vector3(0.16f, 0.03f, 0.04f), new Vector3(0f, 0.06f, 0.17f));
+                for (var rib = 0; rib < 3; rib++)
+                    CharacterBuilder.Part(torso, PrimitiveShape.Box, bone, new Vector3(0.4f, 0.03f, 0.34f), new Vector3(0f, 1.42f - rib * 0.1f, 0f));
+                break;
+            case "Scarecrow":
+                var hat = Color.FromHex("#4E3B24");
+                CharacterBuilder.Part(head, PrimitiveShape.Cylinder, hat, new Vector3(0.62f, 0.04f, 0.62f), new Vector3(0f, 0.36f, 0f));
+                CharacterBuilder.Part(head, PrimitiveShape.Cone, hat, new Vector3(0.34f, 0.36f, 0.34f), new Vector3(0f, 0.55f, 0f));
+                if (torso.Find("ArmR") is { } arm)
+                {
+                    CharacterBuilder.Part(arm, PrimitiveShape.Box, Color.FromHex("#7A5230"), new Vector3(0.05f, 0.05f, 1.3f), new Vector3(0f, -0.52f, 0.35f));
+                    foreach (var x in new[] { -0.08f, 0f, 0.08f })
+                        CharacterBuilder.Part(arm, PrimitiveShape.Box, Color.FromHex("#9DA3A8"), new Vector3(0.025f, 0.025f, 0.25f), new Vector3(x, -0.52f, 1.1f));
+                    CharacterBuilder.Part(arm, PrimitiveShape.Box, Color.FromHex("#9DA3A8"), new Vector3(0.2f, 0.03f, 0.03f), new Vector3(0f, -0.52f, 0.99f));
+                }
                 break;
         }
     }

@@ -9,9 +9,9 @@ public class EnemyAttackTests
     [Fact]
     public void The_enemy_attacks_first_at_4_s_then_in_list_order_each_after_its_own_cooldown()
     {
-        // Hit frames of the Wolf's swings: bite 0.35 s, swipe 0.45 s.
-        using var game = FightTestGame.Start(new[] { "Wolf" },
-            editEnemies: FightTestGame.Attacks("Wolf", 100000, (30f, 1f, 0f, 2f), (90f, 0.5f, 0f, 1f)));
+        // Hit frames of the Werewolf's swings: bite 0.35 s, swipe 0.45 s.
+        using var game = FightTestGame.Start(new[] { "Werewolf" },
+            editEnemies: FightTestGame.Attacks("Werewolf", 100000, (30f, 1f, 0f, 2f), (90f, 0.5f, 0f, 1f)));
         game.EnterNextFight();
         var test = game.Test;
         var loaded = test.Host.Time.Time;
@@ -48,8 +48,8 @@ public class EnemyAttackTests
     public void The_swing_hits_a_fighter_inside_the_sector_who_is_not_rolling(Dodge dodge, bool hit)
     {
         var angle = dodge == Dodge.RollThroughAFullCircle ? 180f : 30f;
-        using var game = FightTestGame.Start(new[] { "Wolf" },
-            editEnemies: FightTestGame.Attacks("Wolf", 100000, (angle, 1f, 7f, 50f)));
+        using var game = FightTestGame.Start(new[] { "Werewolf" },
+            editEnemies: FightTestGame.Attacks("Werewolf", 100000, (angle, 1f, 7f, 50f)));
         game.EnterNextFight();
         var test = game.Test;
         test.RunUntil(() => game.Enemy.IsAttacking, 6f, "the first attack");
@@ -78,8 +78,8 @@ public class EnemyAttackTests
     [Fact]
     public void The_telegraph_is_centred_on_the_enemy_forward_and_grows_over_the_wind_up()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" },
-            editEnemies: FightTestGame.Attacks("Wolf", 100000, (45f, 2f, 0f, 50f)));
+        using var game = FightTestGame.Start(new[] { "Werewolf" },
+            editEnemies: FightTestGame.Attacks("Werewolf", 100000, (45f, 2f, 0f, 50f)));
         game.EnterNextFight();
         var test = game.Test;
         test.RunUntil(() => game.Enemy.IsAttacking, 6f, "the first attack");
@@ -101,8 +101,8 @@ public class EnemyAttackTests
     [Fact]
     public void A_fight_that_ends_during_the_wind_up_hides_the_telegraph_and_the_swing_never_lands()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" },
-            editEnemies: FightTestGame.Attacks("Wolf", 100000, (180f, 2f, 50f, 1f)));
+        using var game = FightTestGame.Start(new[] { "Werewolf" },
+            editEnemies: FightTestGame.Attacks("Werewolf", 100000, (180f, 2f, 50f, 1f)));
         game.EnterNextFight();
         var test = game.Test;
         test.RunUntil(() => game.Enemy.IsAttacking, 6f, "the first attack");
@@ -123,8 +123,8 @@ public class EnemyAttackTests
     [Fact]
     public void At_time_scale_0_the_enemy_neither_turns_nor_counts_down_nor_winds_up()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" },
-            editEnemies: FightTestGame.Attacks("Wolf", 100000, (30f, 2f, 0f, 1f)));
+        using var game = FightTestGame.Start(new[] { "Werewolf" },
+            editEnemies: FightTestGame.Attacks("Werewolf", 100000, (30f, 2f, 0f, 1f)));
         game.EnterNextFight();
         var test = game.Test;
         var clock = test.Host.Time;

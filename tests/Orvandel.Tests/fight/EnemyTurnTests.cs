@@ -11,7 +11,7 @@ public class EnemyTurnTests
     [InlineData(0f, 0f)]
     public void The_enemy_turns_towards_the_fighter_at_180_degrees_a_second_of_game_time(float timeScale, float degrees)
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         game.WaitForControl();
         var test = game.Test;

@@ -9,7 +9,7 @@ public class FightCameraTests
     [Fact]
     public void The_camera_stays_behind_the_fighter_on_the_line_from_the_enemy_looking_at_the_enemy_as_the_fighter_circles()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         var test = game.Test;
         var camera = game.Resolve<FightCameraView>().Transform;

@@ -12,7 +12,7 @@ public class FightDecisionsTests
     [Fact]
     public void A_win_with_less_than_one_fight_hit_point_left_hands_back_one_and_the_journey_is_not_lost()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Attacks("Wolf", 30, (30f, 1000f, 0f, 1f)));
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Attacks("Werewolf", 30, (30f, 1000f, 0f, 1f)));
         game.EnterNextFight();
         game.WaitForControl();
         game.Model.PlayerHp = 0.6f;
@@ -30,7 +30,7 @@ public class FightDecisionsTests
     [Fact]
     public void Leaving_the_journey_during_the_win_return_ends_the_return_quietly_and_restores_the_time_scale()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless(hp: 30));
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless(hp: 30));
         game.EnterNextFight();
         game.WaitForControl();
         game.Model.EnemyHp = 0f;
@@ -49,7 +49,7 @@ public class FightDecisionsTests
     [Fact]
     public void A_win_return_that_fails_is_logged_and_still_leaves_the_time_scale_at_1()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless(hp: 30));
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless(hp: 30));
         game.EnterNextFight();
         game.WaitForControl();
         // An enemy body that lost its animator: the death at the return's start throws.
@@ -67,7 +67,7 @@ public class FightDecisionsTests
     [Fact]
     public void StopAllActions_during_a_held_attack_ends_that_attack_for_good_and_drops_its_pending_hits()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         game.WaitForControl();
         var test = game.Test;
@@ -90,7 +90,7 @@ public class FightDecisionsTests
     [Fact]
     public void A_Show_that_follows_a_Hide_keeps_the_overlay_on_and_Hide_before_any_Show_leaves_the_telegraph_alone()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         var test = game.Test;
         var overlay = test.FindComponent<TutorialOverlayUI>(includeInactive: true)!;

@@ -22,7 +22,7 @@ public class FightEndTests
 
     // The arena's sand is a little above y = 0; a fallen body lies on it and then sinks out of sight whole.
     [Theory]
-    [InlineData("Wolf")]
+    [InlineData("Werewolf")]
     [InlineData("Golem")]
     public void A_knocked_out_enemy_falls_onto_the_sand_and_sinks_wholly_below_it(string enemy)
     {
@@ -45,7 +45,7 @@ public class FightEndTests
     [Fact]
     public void A_won_fight_slows_time_for_2_real_seconds_shows_KO_and_hands_back_to_the_journey_after_8_5_s()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Attacks("Wolf", 30, (30f, 1000f, 0f, 1f)));
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Attacks("Werewolf", 30, (30f, 1000f, 0f, 1f)));
         game.EnterNextFight();
         var test = game.Test;
         var clock = test.Host.Time;
@@ -86,7 +86,7 @@ public class FightEndTests
     [Fact]
     public void A_lost_fight_plays_the_death_and_its_popup_shows_the_coins_earned_then_goes_back_to_the_menu()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Attacks("Wolf", 100000, (180f, 0.5f, 1000f, 1f)));
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Attacks("Werewolf", 100000, (180f, 0.5f, 1000f, 1f)));
         // 1000 coins brought into the journey and 42 earned on it: the HUD shows the balance, the popup the 42.
         game.Runtime.CoinsOnJourneyStart = 1000;
         game.Journey.Currencies.Add(CurrencyType.Soft, 1042 - (int)game.Journey.Currencies.Get(CurrencyType.Soft));
@@ -116,7 +116,7 @@ public class FightEndTests
     [Fact]
     public void A_lost_fight_reports_the_loss_to_the_publisher_sdk_by_itself()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Attacks("Wolf", 100000, (180f, 0.5f, 1000f, 1f)));
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Attacks("Werewolf", 100000, (180f, 0.5f, 1000f, 1f)));
         game.EnterNextFight();
         // The journey's lose watcher reports a loss too, and first; unhook it so only the arena's report is left.
         game.Journey.Resolve<PlayerHpMonitoringService>().Dispose();
@@ -132,10 +132,10 @@ public class FightEndTests
     [Fact]
     public void A_second_fight_starts_with_the_first_one_finished_flag_and_still_gives_its_enemy_full_hit_points()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf", "Goblin" },
+        using var game = FightTestGame.Start(new[] { "Werewolf", "Goblin" },
             editEnemies: e =>
             {
-                FightTestGame.Attacks("Wolf", 30, (30f, 1000f, 0f, 1f))(e);
+                FightTestGame.Attacks("Werewolf", 30, (30f, 1000f, 0f, 1f))(e);
                 FightTestGame.Attacks("Goblin", 500, (30f, 1000f, 0f, 1f))(e);
             });
         game.EnterNextFight();

@@ -9,7 +9,7 @@ public class FightHudTests
     [Fact]
     public void The_bars_follow_the_model_with_the_danger_colour_below_20_and_the_enemy_bar_gone_at_0()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless(hp: 60));
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless(hp: 60));
         game.EnterNextFight();
         game.WaitForControl();
         var test = game.Test;
@@ -41,7 +41,7 @@ public class FightHudTests
     [InlineData(800, 800)]
     public void The_bars_and_attack_button_clear_the_banner_and_the_resting_signs_are_out_of_view(int width, int height)
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless(), screenWidth: width, screenHeight: height);
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless(), screenWidth: width, screenHeight: height);
         game.EnterNextFight();
         game.WaitForControl();
         game.Test.StepSeconds(1f);
@@ -70,7 +70,7 @@ public class FightHudTests
     [InlineData("Russian", "БОЙ!")]
     public void The_fight_sign_speaks_the_devices_language(string language, string sign)
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless(), systemLanguage: language);
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless(), systemLanguage: language);
         game.EnterNextFight();
         game.Test.Frames(2);
 
@@ -88,7 +88,7 @@ public class FightHudTests
     [Fact]
     public void Nothing_moves_or_attacks_in_the_first_2_s_whatever_the_input()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         var test = game.Test;
         test.StepSeconds(0.5f);

@@ -73,7 +73,7 @@ public class FightRulesTests
     [Fact]
     public void The_attack_button_content_sits_at_minus_6_while_pressed_and_6_after_and_stops_counting_once_the_fight_is_over()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         game.WaitForControl();
         var test = game.Test;
@@ -96,7 +96,7 @@ public class FightRulesTests
     [Fact]
     public void Stamina_the_refill_left_just_below_the_maximum_stays_there_and_gives_four_swings_not_five()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         game.WaitForControl();
         var test = game.Test;
@@ -122,7 +122,7 @@ public class FightRulesTests
     [Fact]
     public void Run_and_idle_start_their_clips_only_on_a_change_and_the_enemy_death_clears_only_the_side_walk_flag()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         game.WaitForControl();
         // The fight services stand still once the fight is over, so only this test drives the views.

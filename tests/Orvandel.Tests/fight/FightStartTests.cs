@@ -11,16 +11,16 @@ public class FightStartTests
     [Fact]
     public void After_the_arena_loads_the_enemy_has_the_hit_points_of_its_data()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" });
+        using var game = FightTestGame.Start(new[] { "Werewolf" });
         game.EnterNextFight();
 
         var wolf = game.Runtime.CurrentEnemy!;
-        Assert.Equal("Wolf", wolf.Name);
+        Assert.Equal("Werewolf", wolf.Name);
         Assert.Equal(wolf.Hp, game.Model.EnemyHp);
         Assert.Equal(wolf.Hp, game.Model.EnemyMaxHp);
         Assert.Equal(100f, game.Model.PlayerStamina);
         Assert.Equal(game.Stats.Hp, game.Model.PlayerHp);
-        Assert.True(game.Test.Get("Wolf").ActiveSelf);
+        Assert.True(game.Test.Get("Werewolf").ActiveSelf);
         Assert.False(game.Test.Get("Bandit").ActiveSelf);
         Assert.Contains($"{wolf.Hp}/{wolf.Hp}", game.Journey.Game.Texts());
     }
@@ -30,7 +30,7 @@ public class FightStartTests
     [Fact]
     public void One_body_of_the_traveller_is_drawn_at_every_frame_into_the_arena_and_back()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless());
         var traveller = game.Journey.Resolve<JourneyPlayerView>().GameObject;
         var test = game.Test;
         game.EnterNextFight();

@@ -93,7 +93,7 @@ internal sealed class FightTestGame : IDisposable
     }
 
     /// <summary>Gives an enemy many hit points and attacks that never land, so a test can watch the fighter alone.</summary>
-    public static Action<EnemyDataCollection> Harmless(string name = "Wolf", int hp = 100000) => enemies =>
+    public static Action<EnemyDataCollection> Harmless(string name = "Werewolf", int hp = 100000) => enemies =>
     {
         var enemy = enemies.EnemyDatas.First(e => e.Name == name);
         enemy.Hp = hp;

@@ -31,7 +31,7 @@ public class FightTutorialTests
     [Fact]
     public void A_player_who_does_nothing_sees_both_lessons_time_out_and_the_tutorial_is_saved_as_done()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, tutorial: true, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, tutorial: true, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         var tutorial = new Tutorial(game);
         var joystick = game.Resolve<Joystick>();
@@ -81,7 +81,7 @@ public class FightTutorialTests
     [InlineData(0f)]
     public void The_pause_before_each_lesson_keeps_real_time_whatever_the_time_scale_around_it(float timeScale)
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, tutorial: true, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, tutorial: true, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         var tutorial = new Tutorial(game);
         var clock = game.Test.Host.Time;
@@ -105,7 +105,7 @@ public class FightTutorialTests
     [Fact]
     public void A_player_who_follows_rolls_through_the_spotlight_and_holds_attack_for_a_second_in_two_goes()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, tutorial: true, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, tutorial: true, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         var tutorial = new Tutorial(game);
         var test = game.Test;
@@ -142,8 +142,8 @@ public class FightTutorialTests
     [Fact]
     public void A_fight_won_before_the_first_lesson_stops_the_tutorial_and_leaves_the_time_scale_at_1()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, tutorial: true,
-            editEnemies: FightTestGame.Attacks("Wolf", 1, (30f, 1000f, 0f, 1f)));
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, tutorial: true,
+            editEnemies: FightTestGame.Attacks("Werewolf", 1, (30f, 1000f, 0f, 1f)));
         game.EnterNextFight();
         var tutorial = new Tutorial(game);
         game.WaitForControl();
@@ -165,7 +165,7 @@ public class FightTutorialTests
     [InlineData(Orvandel.Scenes.JourneyScene.SceneName, 9.8f)]
     public void A_scene_that_ends_during_a_lesson_ends_it_quietly_and_puts_the_time_scale_back_to_1(string scene, float at)
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, tutorial: true, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, tutorial: true, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         var tutorial = new Tutorial(game);
         tutorial.RunUntil(at);

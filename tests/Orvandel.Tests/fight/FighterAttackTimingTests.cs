@@ -29,7 +29,7 @@ public class FighterAttackTimingTests
     [InlineData(0f)]
     public void The_swing_period_and_first_hit_keep_real_time_and_the_second_hit_follows_the_time_scale(float timeScale)
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         var swing = StartFirstSwing(game);
         game.Test.Host.Time.TimeScale = timeScale;
@@ -52,7 +52,7 @@ public class FighterAttackTimingTests
     [InlineData(0.55f, 1)]  // between the hits: only the first has landed
     public void A_release_mid_swing_drops_the_hits_still_pending_and_walks_back(float releaseAfter, int hits)
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         var swing = StartFirstSwing(game);
 

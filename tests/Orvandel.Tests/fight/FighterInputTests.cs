@@ -15,7 +15,7 @@ public class FighterInputTests
     [InlineData(45f, true)]     // 0.3 runs
     public void The_fighter_runs_only_for_a_stick_pushed_past_a_quarter_of_its_radius(float push, bool runs)
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         game.WaitForControl();
         var test = game.Test;
@@ -40,7 +40,7 @@ public class FighterInputTests
     [InlineData(0f)]
     public void Running_round_the_enemy_and_the_stamina_refill_follow_game_time(float timeScale)
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         game.WaitForControl();
         var test = game.Test;
@@ -68,7 +68,7 @@ public class FighterInputTests
     [InlineData(0f, 1, 1)]      // the first refusal always tells
     public void Holding_attack_without_stamina_shows_the_toast_at_most_every_quarter_second_of_game_time(float timeScale, int least, int most)
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         game.WaitForControl();
         var test = game.Test;

@@ -8,7 +8,7 @@ public class FighterTests
     [Fact]
     public void Holding_attack_from_full_stamina_walks_in_swings_five_times_then_shows_the_toast_and_walks_back()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         game.WaitForControl();
         var test = game.Test;
@@ -46,7 +46,7 @@ public class FighterTests
     [Fact]
     public void A_short_tap_on_attack_walks_part_way_and_back_without_a_swing()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         game.WaitForControl();
 
@@ -64,7 +64,7 @@ public class FighterTests
     [InlineData(false)]
     public void A_tap_rolls_along_the_circle_towards_the_tapped_half_for_15_stamina(bool right)
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         game.WaitForControl();
 
@@ -85,7 +85,7 @@ public class FighterTests
     [Fact]
     public void A_late_release_does_not_roll_and_too_little_stamina_refuses_with_one_toast()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         game.WaitForControl();
         var test = game.Test;
@@ -106,7 +106,7 @@ public class FighterTests
     [Fact]
     public void Dragging_the_joystick_right_circles_the_fighter_at_one_radian_a_second()
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         game.WaitForControl();
         var test = game.Test;
@@ -127,7 +127,7 @@ public class FighterTests
     [InlineData(true)]
     public void The_release_after_a_stopped_attack_walks_the_fighter_back_to_the_circle_and_a_roll_may_cut_in(bool roll)
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         game.WaitForControl();
         var test = game.Test;

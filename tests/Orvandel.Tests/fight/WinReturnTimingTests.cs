@@ -42,7 +42,7 @@ public class WinReturnTimingTests
     }
 
     private static FightTestGame Start() =>
-        FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Attacks("Wolf", 30, (30f, 1000f, 0f, 1f)));
+        FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Attacks("Werewolf", 30, (30f, 1000f, 0f, 1f)));
 
     [Theory]
     [InlineData(1f)]

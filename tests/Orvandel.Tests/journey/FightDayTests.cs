@@ -17,7 +17,7 @@ public class FightDayTests
 
     private static JourneyDataCollection FightJourney(params JourneyDayData[] before) => Of(before.Concat(new[]
     {
-        TestJourneys.Fight("Wolf", "A wolf!", "The wolf runs off.", new StatKvp(JourneyStatType.CurrentHp, 20)),
+        TestJourneys.Fight("Werewolf", "A wolf!", "The wolf runs off.", new StatKvp(JourneyStatType.CurrentHp, 20)),
         Ending("home", "Home.", "Done."),
     }).ToArray());
 
@@ -44,7 +44,7 @@ public class FightDayTests
         var player = game.Resolve<JourneyPlayerView>();
         var arenaScene = test.Host.Scenes.GetByName(EnvironmentScrollService.FightSceneName)!;
 
-        Assert.Equal("Wolf", runtime.CurrentEnemy!.Name);
+        Assert.Equal("Werewolf", runtime.CurrentEnemy!.Name);
         Assert.Same(arenaScene, test.Host.Scenes.ActiveScene);
         Assert.Equal(arenaScene.RootObjects[0].Transform.Position, octagon.Transform.Position);
         // The arena's context is a child of the journey's: the fight sees the same hand-over record.

@@ -11,7 +11,7 @@ public class FightDayTimingTests
     [InlineData(0f)]
     public void The_journey_camera_is_put_back_3_real_seconds_into_the_fight_whatever_the_time_scale(float timeScale)
     {
-        using var game = FightTestGame.Start(new[] { "Wolf" }, editEnemies: FightTestGame.Harmless());
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
         var test = game.Test;
         var clock = test.Host.Time;

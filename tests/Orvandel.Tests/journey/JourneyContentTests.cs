@@ -80,9 +80,9 @@ public class JourneyContentTests
             .ToList();
 
     [Theory]
-    [InlineData("journey/journeys.json", "\"Id\": \"Wolf\"", "\"Id\": \"Wolfie\"", "day 'Wolfie' (MobFights[0])")]
-    [InlineData("journey/journeys.json", "\"Events\": [\"MeetNpc\"]", "\"Events\": [\"Meeting\"]", "journey 'Greenwood Road' (Journeys[0]) day 3")]
-    [InlineData("journey/enemies.json", "\"Hp\": 60", "\"Hp\": 0", "enemy 'Wolf' (EnemyDatas[0])")]
+    [InlineData("journey/journeys.json", "\"Id\": \"Werewolf\"", "\"Id\": \"Werewolfie\"", "day 'Werewolfie' (MobFights[0])")]
+    [InlineData("journey/journeys.json", "\"Events\": [\"MeetNpc\"]", "\"Events\": [\"Meeting\"]", "journey 'Greenwood Road' (Journeys[0]) day 4")]
+    [InlineData("journey/enemies.json", "\"Hp\": 240", "\"Hp\": 0", "enemy 'Werewolf' (EnemyDatas[0])")]
     [InlineData("journey/objects.json", "\"Pose\": \"sitting\"", "\"Pose\": \"lying\"", "object 'hermit' (Objects[0])")]
     [InlineData("journey/scenery.json", "\"PieceSize\": 10", "\"PieceSize\": -1", "piece 'meadow' (Pieces[0])")]
     public void A_broken_entry_is_reported_with_its_file_and_entry(string file, string from, string to, string entry)

@@ -30,7 +30,7 @@ public class SocialManagerTests
     [Fact]
     public void A_time_scale_written_while_the_game_was_hidden_is_kept_when_it_is_shown()
     {
-        using var game = Orvandel.Tests.FightMode.FightTestGame.Start(new[] { "Wolf" }, tutorial: true,
+        using var game = Orvandel.Tests.FightMode.FightTestGame.Start(new[] { "Werewolf" }, tutorial: true,
             editEnemies: Orvandel.Tests.FightMode.FightTestGame.Harmless());
         game.EnterNextFight();
         var test = game.Test;
