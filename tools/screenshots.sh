@@ -3,7 +3,7 @@
 # display: the mid button's fill, the chat, a meeting passed on the road, a fight's start and hand-over, the fight's
 # bars, a knocked-out enemy, the view after a won fight and the journey-complete popup, in a 540 x 960 window and a
 # wide 1280 x 720 one. Runs are repeatable: a fixed seed, fixed clock steps and presses by frame number, on a short
-# journey (a quiet day, the hermit, the wolf, a last quiet day) made from a copy of the shipped designer data.
+# journey (a quiet day, the hermit, a weak werewolf, a last quiet day) made from a copy of the shipped designer data.
 #
 #   tools/screenshots.sh [OUTPUT_DIR]      (default: a new temporary folder; the paths are printed)
 #
@@ -22,11 +22,18 @@ python3 - "$work/content/journey/journeys.json" <<'PY'
 import json, sys
 path = sys.argv[1]
 data = json.load(open(path))
-data["Journeys"][0]["Events"] = [{"Events": ["Nothing"]}, {"Events": ["hermit"]}, {"Events": ["Wolf"]}, {"Events": ["quiet_road"]}]
+data["Journeys"][0]["Events"] = [{"Events": ["Nothing"]}, {"Events": ["hermit"]}, {"Events": ["Werewolf"]}, {"Events": ["quiet_road"]}]
 for day in data["Nothings"]:
     if day["Id"] == "quiet_road":
         day["Buttons"] = [{"Text": "", "ResponseMessage": "Home at last, with a story for every day of the road.", "Stats": []}]
 json.dump(data, open(path, "w"), indent=1)
+# A werewolf of 60 hit points: two strikes end the fight, so the knock-out comes at the same frame every run.
+enemies_path = path.replace("journeys.json", "enemies.json")
+enemies = json.load(open(enemies_path))
+for enemy in enemies["EnemyDatas"]:
+    if enemy["Name"] == "Werewolf":
+        enemy["Hp"] = 60
+json.dump(enemies, open(enemies_path, "w"), indent=1)
 PY
 
 # Next day, "Share" to the hermit, Next day, Fight, hold Attack from the attack lesson until the knock-out, Next day.
