@@ -18,6 +18,7 @@ public sealed record DesktopOptions
           --trace            log the active scene, buttons ready for a click (centre in window pixels), pause and
                              resume, and the frame count each second, for scripts that drive the window
           --smooth-edges     smooth the 3D world's edges without multisampling (FXAA; costs ~5 ms a frame on llvmpipe)
+          --startup-times    print how long each stage of the start took (runtime, window, content, first frame, quit)
           --content DIR      load the designer data and assets from DIR instead of the content folder beside the program
           --seed N           seed the game's random draws (the journey's days), for a run that plays the same each time
           --press F@X,Y      tap the pointer on frame F at window pixel X,Y; F-G@X,Y holds it from frame F until G;
@@ -37,6 +38,7 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     public bool Uncapped { get; init; }
     public bool SmoothEdges { get; init; }
+    public bool StartupTimes { get; init; }
     public int? FrameRate { get; init; }
     public bool Trace { get; init; }
     public int? Seed { get; init; }
@@ -92,6 +94,9 @@ public sealed record DesktopOptions
                     break;
                 case "--smooth-edges":
                     o = o with { SmoothEdges = true };
+                    break;
+                case "--startup-times":
+                    o = o with { StartupTimes = true };
                     break;
                 case "--content":
                     o = o with { ContentPath = Path.GetFullPath(Value()) };

@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var startup = new StartupTrace();
         DesktopOptions options;
         try
         {
@@ -33,7 +34,9 @@ public static class Program
             return 1;
         }
 
-        var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName));
+        // Read on a worker while this thread opens the window, which is mostly waiting on the X server and GL.
+        var settingsRead = BesideTheWindow.Start(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName));
+        startup.Mark("options");
         var scene = options.Scene ?? Scenes.Game;
         if (!Scenes.Exists(scene))
         {
@@ -49,6 +52,9 @@ public static class Program
             ScreenshotFolder = Path.Combine(dataPath, "screenshots"),
         });
         backend.Renderer.SmoothEdges = options.SmoothEdges && !RaylibWindow.Multisampled;
+        startup.Mark("window and GL");
+        var settings = settingsRead.GetAwaiter().GetResult();
+        startup.Mark("settings (read beside the window)");
 
         // Ctrl+C and a polite kill close the window the ordinary way, so quit callbacks and the last save still run;
         // the close also ends a wait while minimised. A second signal while that quit runs ends the process at once.
@@ -64,6 +70,7 @@ public static class Program
 
         // Without a sound device this is silent bookkeeping; the game starts the same.
         using var audio = new Engine.Raylib.Audio.RaylibAudioDevice();
+        startup.Mark("audio device");
         var clock = options.FixedStep ? new Engine.Time.ManualClock(DateTime.Now) : null;
         using var host = new EngineHost(new HostOptions
         {
@@ -73,12 +80,14 @@ public static class Program
             Renderer = backend.Renderer,
             Audio = audio,
             DataPath = dataPath,
+            Startup = startup,
             RandomSeed = options.Seed,
             ContentPath = options.ContentPath ?? Path.Combine(AppContext.BaseDirectory, "content"),
         });
         host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}, GL {RaylibWindow.Renderer}; scene {scene}; audio {(audio.IsReady ? "on" : "none (silent)")}");
         if (backend.InputLimitation is { } limitation) host.Log.Warning($"[Window] {limitation}: a click quicker than a frame may be missed");
         if (options.Trace) DesktopTrace.Attach(host);
+        startup.Mark("host");
         Scenes.Boot(scene, host, backend, settings);
 
         var result = backend.Run(host, new RunOptions
@@ -93,6 +102,8 @@ public static class Program
                 $"the last one drew {result.ShapesDrawn} of {result.Shapes} shapes");
         if (options.ScreenshotPath is { } shot)
             Console.WriteLine($"[Desktop] screenshot {Path.GetFullPath(shot)} ({result.ScreenshotColours} colours)");
+        if (options.StartupTimes)
+            StartupReport.Print(startup, backend.Ui.FontAtlases);
         return 0;
     }
 }

@@ -39,6 +39,9 @@ public sealed class RaylibUiRenderer : IScreenPass, IWorldPass, IDisposable
         _res = new UiResources(contentPath ?? (p => Path.Combine(AppContext.BaseDirectory, "content", p)), log);
     }
 
+    /// <summary>Glyph atlases built so far (for start-up tooling).</summary>
+    public FontAtlasStats FontAtlases => _res.AtlasStats;
+
     /// <summary>Elements drawn in the last frame (images, texts and particle effects).</summary>
     public int DrawnElements { get; private set; }
 
@@ -253,7 +256,8 @@ public sealed class RaylibUiRenderer : IScreenPass, IWorldPass, IDisposable
         var metrics = font.Metrics;
         float size = text.FontSize;
         float scale = MathF.Sqrt(_m.M11 * _m.M11 + _m.M12 * _m.M12);
-        var atlas = _res.Atlas(font.FilePath, _world ? 64 : size * scale);
+        var glyphs = layout.Glyphs;
+        var atlas = _res.Atlas(font.FilePath, _world ? 64 : size * scale, glyphs);
         var rf = atlas.Font;
         float k = size * (metrics.Ascender - metrics.Descender) / ((float)metrics.UnitsPerEm * atlas.Size);
         float ascent = font.Ascent(size);
@@ -261,7 +265,6 @@ public sealed class RaylibUiRenderer : IScreenPass, IWorldPass, IDisposable
         float texW = rf.Texture.Width, texH = rf.Texture.Height;
         int max = text.MaxVisibleCharacters;
 
-        var glyphs = layout.Glyphs;
         // The layout's origin is the rectangle's lower-left corner; local space has its origin at the pivot.
         var box = text.RectTransform.Rect;
         float ox = box.X, oy = box.Y;

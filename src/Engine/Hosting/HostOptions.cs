@@ -30,6 +30,9 @@ public sealed class HostOptions
     public bool IsDebugBuild { get; init; }
     public string? SystemLanguage { get; init; }
 
+    /// <summary>When given, the host marks its start-up stages on it (start-up hooks, start scene, first frame, quit).</summary>
+    public StartupTrace? Startup { get; init; }
+
     public static string DefaultDataPath()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

@@ -67,6 +67,7 @@ public sealed class SceneManager
     {
         var scene = new Scene(layout.Name, _host);
         layout.Build(scene);
+        if (isProject) _host.Startup?.Mark("start scene built");
         var container = new DiContainer(layout.Name, parent, _host.Log);
         scene.Container = container;
         if (isProject) _host.SetProjectContainer(container);
@@ -80,6 +81,7 @@ public sealed class SceneManager
         ActiveScene ??= scene;
         foreach (var root in scene.RootObjects.ToArray()) _host.Lifecycle.Refresh(root);
         container.Start();
+        if (isProject) _host.Startup?.Mark("project context started");
         SceneLoaded?.Invoke(scene);
         return scene;
     }

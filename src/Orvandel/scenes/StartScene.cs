@@ -52,9 +52,11 @@ public sealed class StartScene : ISceneLayout
         var installer = scene.CreateRoot("ProjectContext").AddComponent<ProjectInstaller>();
         installer.Settings = _settings;
         installer.Platform = _platform;
+        scene.Host.Startup?.Mark("start scene objects");
         installer._journeyDataCollection = JourneyContent.Load(content, language).Journeys;
         installer._localizationCollection = GameContent.LoadLocalization(content);
         installer._audioClipsStorage = GameContent.LoadAudioClips(content);
+        scene.Host.Startup?.Mark("content loading and parsing");
     }
 
     private static void BuildLoadingScreen(Scene scene)
