@@ -79,13 +79,18 @@ public static class Program
         // Without a sound device this is silent bookkeeping; the game starts the same.
         using var audio = new Engine.Raylib.Audio.RaylibAudioDevice();
         startup.Mark("audio device");
+        var clock = options.FixedStep ? new Engine.Time.ManualClock(DateTime.Now) : null;
         using var host = new EngineHost(new HostOptions
         {
-            Input = backend.Input,
+            Input = options.Presses.Count > 0 || clock != null ? new ScriptedInput(backend.Input, options.Presses, clock) : backend.Input,
+            RealClock = clock ?? (Engine.Time.IRealClock)new Engine.Time.SystemRealClock(),
+            WallClock = clock ?? (Engine.Time.IWallClock)new Engine.Time.SystemWallClock(),
             Renderer = backend.Renderer,
             Audio = audio,
             DataPath = dataPath,
             Startup = startup,
+            RandomSeed = options.Seed,
+            ContentPath = options.ContentPath ?? Path.Combine(AppContext.BaseDirectory, "content"),
         });
         host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}, GL {RaylibWindow.Renderer}; scene {scene}; audio {(audio.IsReady ? "on" : "none (silent)")}");
         if (backend.InputLimitation is { } limitation) host.Log.Warning($"[Window] {limitation}: a click quicker than a frame may be missed");

@@ -188,7 +188,7 @@ public sealed class RaylibUiRenderer : IScreenPass, IWorldPass, IDisposable
         Span<Vector2> points = stackalloc Vector2[Image.MaxFillPoints];
         int n;
         if (image.Type == ImageType.Filled) n = image.GetFillPolygon(points);
-        else n = ShapePolygon(image.Shape, rect, image.CornerRadius, points);
+        else n = Image.Outline(image.Shape, rect, image.CornerRadius, points);
         if (n < 3) return;
 
         Shader? shader = image.Material is { } material ? _res.Shader(material.ShaderPath) : null;
@@ -241,53 +241,6 @@ public sealed class RaylibUiRenderer : IScreenPass, IWorldPass, IDisposable
         {
             int loc = _res.Location(shader, id);
             if (loc >= 0) RL.SetShaderValue(shader, loc, value, ShaderUniformDataType.Vec4);
-        }
-    }
-
-    // A convex outline of the shape, as a fan around point 0.
-    private static int ShapePolygon(ImageShape shape, Rect r, float radius, Span<Vector2> points)
-    {
-        switch (shape)
-        {
-            case ImageShape.Ellipse:
-            {
-                const int segments = 48;
-                var c = r.Center;
-                for (int i = 0; i < segments; i++)
-                {
-                    float a = MathF.Tau * i / segments;
-                    points[i] = c + new Vector2(MathF.Cos(a) * r.Width / 2, MathF.Sin(a) * r.Height / 2);
-                }
-                return segments;
-            }
-            case ImageShape.RoundedRectangle when radius > 0:
-            {
-                const int perCorner = 7;
-                float rad = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
-                int n = 0;
-                // Corners counter-clockwise from the bottom-right.
-                Span<Vector2> centres = stackalloc Vector2[4]
-                {
-                    new(r.XMax - rad, r.Y + rad), new(r.XMax - rad, r.YMax - rad),
-                    new(r.X + rad, r.YMax - rad), new(r.X + rad, r.Y + rad),
-                };
-                for (int k = 0; k < 4; k++)
-                {
-                    float start = -MathF.PI / 2 + k * MathF.PI / 2;
-                    for (int i = 0; i < perCorner; i++)
-                    {
-                        float a = start + MathF.PI / 2 * i / (perCorner - 1);
-                        points[n++] = centres[k] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rad;
-                    }
-                }
-                return n;
-            }
-            default:
-                points[0] = new(r.X, r.Y);
-                points[1] = new(r.X, r.YMax);
-                points[2] = new(r.XMax, r.YMax);
-                points[3] = new(r.XMax, r.Y);
-                return 4;
         }
     }
 

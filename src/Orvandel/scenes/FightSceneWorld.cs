@@ -51,6 +51,7 @@ internal static class FightSceneWorld
         var fighter = BuildFighter(root, content);
         var telegraph = BuildTelegraph(root);
         var camera = BuildCamera(root);
+        arena.AddComponent<FighterHandOver>().Setup(fighter);
         return new Objects(fighter, enemy, telegraph, camera);
     }
 

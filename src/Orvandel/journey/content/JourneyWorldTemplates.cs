@@ -29,9 +29,10 @@ public static class JourneyWorldTemplates
 
     /// <summary>
     /// Meetings stand beside the road and a step ahead, so the player who runs up to their x stops next to them, not
-    /// inside, and the camera behind the player sees both side by side instead of one behind the other.
+    /// inside, and the camera behind the player sees both side by side instead of one behind the other. Far enough
+    /// off the road that the walk on passes clear of their props, in a strip the scenery pieces leave free.
     /// </summary>
-    public const float RoadsideZ = 1.7f;
+    public const float RoadsideZ = 2.3f;
     public const float RoadsideX = 2.2f;
 
     private static GameObject BuildObject(SpawnableObjectData obj, AnimatorControllerData npcController)
