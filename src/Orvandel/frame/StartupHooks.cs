@@ -10,6 +10,6 @@ public static class StartupHooks
     public static void BeforeFirstScene(EngineHost host, GameSettings settings, GamePlatform platform, GameContent content)
     {
         // The publisher SDK's root lives in the persistent scene; it shares the game's social SDK.
-        MwBootstrapper.ExecuteMwManager(host, settings.Sdk, SdkPlatform.CreateStandIns(host, settings.Sdk, platform.Social), content.SdkConfig);
+        MwBootstrapper.ExecuteMwManager(host, settings.Sdk, SdkPlatform.CreateStandIns(host, settings.Sdk, platform.Social, platform.Http), content.SdkConfig);
     }
 }
