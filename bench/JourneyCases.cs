@@ -5,17 +5,20 @@ namespace Bench;
 
 /// <summary>
 /// Frames of the journey scene while the player walks between days: the movement and camera ticks, the scenery
-/// strip placing and dropping pieces, the chat and HUD on screen. The game boots as on a first start.
+/// strip placing and dropping pieces, the chat and HUD on screen. The game boots as on a first start, then walks
+/// long enough for the strip to have built the pieces it lays down again and again from then on.
 /// </summary>
 public sealed class JourneyWalkCase : GameFrameCase
 {
+
+    public const float WarmUpWalkSeconds = 200f;
 
     public override string Name => "journey walking";
 
     protected override void Prepare()
     {
         Host.RunUntil(() => Host.Host.Scenes.ActiveScene?.Name == JourneyScene.SceneName, 10f, "the journey");
-        Host.StepSeconds(2f);
+        Host.StepSeconds(WarmUpWalkSeconds);
     }
 
     protected override string Describe()

@@ -1,6 +1,6 @@
 using Bench;
 
-// Headless frame costs: dotnet run -c Release --project bench [-- case-name-filter]
+// Headless frame costs, then the desktop program's cold start: dotnet run -c Release --project bench [-- case-name-filter]
 var cases = new List<BenchCase>
 {
     new IdleComponentsCase(),
@@ -25,3 +25,7 @@ foreach (var benchCase in cases)
     if (filter is not null && !benchCase.Name.Contains(filter, StringComparison.OrdinalIgnoreCase)) continue;
     Console.WriteLine(benchCase.Measure().ToRow());
 }
+
+var coldStart = new ColdStartCase();
+if (filter is null || ColdStartCase.Name.Contains(filter, StringComparison.OrdinalIgnoreCase))
+    coldStart.Run(Console.Out);

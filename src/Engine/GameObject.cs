@@ -115,6 +115,14 @@ public sealed class GameObject
         return list;
     }
 
+    /// <summary>Adds every T on this object or below, depth first, to <paramref name="results"/> (a list kept for
+    /// reuse, so a frame's search allocates nothing).</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        CollectInChildren(results, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !_activeSelf) return;

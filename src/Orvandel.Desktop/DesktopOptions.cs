@@ -18,6 +18,13 @@ public sealed record DesktopOptions
           --trace            log the active scene, buttons ready for a click (centre in window pixels), pause and
                              resume, and the frame count each second, for scripts that drive the window
           --smooth-edges     smooth the 3D world's edges without multisampling (FXAA; costs ~5 ms a frame on llvmpipe)
+          --startup-times    print how long each stage of the start took (runtime, window, content, first frame, quit)
+          --content DIR      load the designer data and assets from DIR instead of the content folder beside the program
+          --seed N           seed the game's random draws (the journey's days), for a run that plays the same each time
+          --press F@X,Y      tap the pointer on frame F at window pixel X,Y; F-G@X,Y holds it from frame F until G;
+                             may be given many times (the real mouse is then ignored)
+          --fixed-step       move the game's clocks on by 1/60 s each frame, however long the frame took, so that
+                             timers count frames and a run with --press plays the same on every machine
           --help             show this text
 
         Without a display, run it under a virtual one: xvfb-run -a dotnet run --project src/Orvandel.Desktop
@@ -31,8 +38,13 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     public bool Uncapped { get; init; }
     public bool SmoothEdges { get; init; }
+    public bool StartupTimes { get; init; }
     public int? FrameRate { get; init; }
     public bool Trace { get; init; }
+    public int? Seed { get; init; }
+    public string? ContentPath { get; init; }
+    public bool FixedStep { get; init; }
+    public IReadOnlyList<ScriptedPress> Presses { get; init; } = Array.Empty<ScriptedPress>();
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with the reason for a bad one.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -82,6 +94,24 @@ public sealed record DesktopOptions
                     break;
                 case "--smooth-edges":
                     o = o with { SmoothEdges = true };
+                    break;
+                case "--startup-times":
+                    o = o with { StartupTimes = true };
+                    break;
+                case "--content":
+                    o = o with { ContentPath = Path.GetFullPath(Value()) };
+                    break;
+                case "--fixed-step":
+                    o = o with { FixedStep = true };
+                    break;
+                case "--seed":
+                    var seed = Value();
+                    if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var sv))
+                        throw new FormatException($"--seed takes a whole number, not '{seed}'");
+                    o = o with { Seed = sv };
+                    break;
+                case "--press":
+                    o = o with { Presses = o.Presses.Append(ScriptedPress.Parse(Value())).ToList() };
                     break;
                 default:
                     throw new FormatException($"unknown option '{args[i]}'");

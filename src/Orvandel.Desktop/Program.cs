@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Engine.Hosting;
+using Engine.Logging;
 using Engine.Raylib;
 using Orvandel.Frame;
 
@@ -9,6 +10,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var startup = new StartupTrace();
         DesktopOptions options;
         try
         {
@@ -25,15 +27,6 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
-        if (!RaylibWindow.HasDisplay)
-        {
-            // raylib would crash the process without a display instead of failing.
-            Console.Error.WriteLine("Orvandel: no display (DISPLAY is not set). On a machine without one, run it under a virtual display:");
-            Console.Error.WriteLine("  xvfb-run -a dotnet run --project src/Orvandel.Desktop");
-            return 1;
-        }
-
-        var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName));
         var scene = options.Scene ?? Scenes.Game;
         if (!Scenes.Exists(scene))
         {
@@ -41,7 +34,23 @@ public static class Program
             return 2;
         }
 
+        // Settings and every content file are read and checked on a worker while this thread opens the window, which
+        // is mostly waiting on the X server and GL. A file the game cannot start with ends the start either way.
+        var startRead = BesideTheWindow.Start(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName),
+            Scenes.NeedsGameContent(scene) ? HostOptions.DefaultContentPath() : null);
+        startup.Mark("options");
         var dataPath = HostOptions.DefaultDataPath();
+        if (!RaylibWindow.HasDisplay)
+        {
+            // A broken file is named first, display or not: it needs fixing whatever the machine.
+            if (CannotStart(startRead, dataPath) is { } failed)
+                return failed;
+            // raylib would crash the process without a display instead of failing.
+            Console.Error.WriteLine("Orvandel: no display (DISPLAY is not set). On a machine without one, run it under a virtual display:");
+            Console.Error.WriteLine("  xvfb-run -a dotnet run --project src/Orvandel.Desktop");
+            return 1;
+        }
+
         using var backend = RaylibBackend.Open(new WindowOptions
         {
             Width = options.Width,
@@ -49,6 +58,11 @@ public static class Program
             ScreenshotFolder = Path.Combine(dataPath, "screenshots"),
         });
         backend.Renderer.SmoothEdges = options.SmoothEdges && !RaylibWindow.Multisampled;
+        startup.Mark("window and GL");
+        if (CannotStart(startRead, dataPath) is { } cannotStart)
+            return cannotStart;
+        var (settings, content) = startRead.Result;
+        startup.Mark("settings and content (read beside the window)");
 
         // Ctrl+C and a polite kill close the window the ordinary way, so quit callbacks and the last save still run;
         // the close also ends a wait while minimised. A second signal while that quit runs ends the process at once.
@@ -64,17 +78,25 @@ public static class Program
 
         // Without a sound device this is silent bookkeeping; the game starts the same.
         using var audio = new Engine.Raylib.Audio.RaylibAudioDevice();
+        startup.Mark("audio device");
+        var clock = options.FixedStep ? new Engine.Time.ManualClock(DateTime.Now) : null;
         using var host = new EngineHost(new HostOptions
         {
-            Input = backend.Input,
+            Input = options.Presses.Count > 0 || clock != null ? new ScriptedInput(backend.Input, options.Presses, clock) : backend.Input,
+            RealClock = clock ?? (Engine.Time.IRealClock)new Engine.Time.SystemRealClock(),
+            WallClock = clock ?? (Engine.Time.IWallClock)new Engine.Time.SystemWallClock(),
             Renderer = backend.Renderer,
             Audio = audio,
             DataPath = dataPath,
+            Startup = startup,
+            RandomSeed = options.Seed,
+            ContentPath = options.ContentPath ?? Path.Combine(AppContext.BaseDirectory, "content"),
         });
         host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}, GL {RaylibWindow.Renderer}; scene {scene}; audio {(audio.IsReady ? "on" : "none (silent)")}");
         if (backend.InputLimitation is { } limitation) host.Log.Warning($"[Window] {limitation}: a click quicker than a frame may be missed");
         if (options.Trace) DesktopTrace.Attach(host);
-        Scenes.Boot(scene, host, backend, settings);
+        startup.Mark("host");
+        Scenes.Boot(scene, host, backend, settings, content);
 
         var result = backend.Run(host, new RunOptions
         {
@@ -88,6 +110,37 @@ public static class Program
                 $"the last one drew {result.ShapesDrawn} of {result.Shapes} shapes");
         if (options.ScreenshotPath is { } shot)
             Console.WriteLine($"[Desktop] screenshot {Path.GetFullPath(shot)} ({result.ScreenshotColours} colours)");
-        return 0;
+        if (options.StartupTimes)
+            StartupReport.Print(startup, backend.Ui.FontAtlases);
+        // Not 0 when the game quit because it could not go on; it has said why in the log.
+        return host.App.ExitCode;
+    }
+
+    /// <summary>
+    /// Waits for the start-up read; when a file could not be used: one line on the console and in log.txt naming it,
+    /// and exit code 1 (null when all was read).
+    /// </summary>
+    private static int? CannotStart(Task<(GameSettings Settings, GameContent? Content)> read, string dataPath)
+    {
+        try
+        {
+            read.GetAwaiter().GetResult();
+            return null;
+        }
+        catch (GameDataException e)
+        {
+            var line = $"Orvandel cannot start: {e.Message}";
+            Console.Error.WriteLine(line);
+            try
+            {
+                using var log = new FileLogSink(Path.Combine(dataPath, "log.txt"));
+                log.Write(LogLevel.Error, line);
+            }
+            catch (Exception io) when (io is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Orvandel: log.txt in {dataPath} could not be written either: {io.Message}");
+            }
+            return 1;
+        }
     }
 }

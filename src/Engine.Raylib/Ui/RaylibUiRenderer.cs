@@ -39,6 +39,9 @@ public sealed class RaylibUiRenderer : IScreenPass, IWorldPass, IDisposable
         _res = new UiResources(contentPath ?? (p => Path.Combine(AppContext.BaseDirectory, "content", p)), log);
     }
 
+    /// <summary>Glyph atlases built so far (for start-up tooling).</summary>
+    public FontAtlasStats FontAtlases => _res.AtlasStats;
+
     /// <summary>Elements drawn in the last frame (images, texts and particle effects).</summary>
     public int DrawnElements { get; private set; }
 
@@ -185,7 +188,7 @@ public sealed class RaylibUiRenderer : IScreenPass, IWorldPass, IDisposable
         Span<Vector2> points = stackalloc Vector2[Image.MaxFillPoints];
         int n;
         if (image.Type == ImageType.Filled) n = image.GetFillPolygon(points);
-        else n = ShapePolygon(image.Shape, rect, image.CornerRadius, points);
+        else n = Image.Outline(image.Shape, rect, image.CornerRadius, points);
         if (n < 3) return;
 
         Shader? shader = image.Material is { } material ? _res.Shader(material.ShaderPath) : null;
@@ -241,53 +244,6 @@ public sealed class RaylibUiRenderer : IScreenPass, IWorldPass, IDisposable
         }
     }
 
-    // A convex outline of the shape, as a fan around point 0.
-    private static int ShapePolygon(ImageShape shape, Rect r, float radius, Span<Vector2> points)
-    {
-        switch (shape)
-        {
-            case ImageShape.Ellipse:
-            {
-                const int segments = 48;
-                var c = r.Center;
-                for (int i = 0; i < segments; i++)
-                {
-                    float a = MathF.Tau * i / segments;
-                    points[i] = c + new Vector2(MathF.Cos(a) * r.Width / 2, MathF.Sin(a) * r.Height / 2);
-                }
-                return segments;
-            }
-            case ImageShape.RoundedRectangle when radius > 0:
-            {
-                const int perCorner = 7;
-                float rad = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
-                int n = 0;
-                // Corners counter-clockwise from the bottom-right.
-                Span<Vector2> centres = stackalloc Vector2[4]
-                {
-                    new(r.XMax - rad, r.Y + rad), new(r.XMax - rad, r.YMax - rad),
-                    new(r.X + rad, r.YMax - rad), new(r.X + rad, r.Y + rad),
-                };
-                for (int k = 0; k < 4; k++)
-                {
-                    float start = -MathF.PI / 2 + k * MathF.PI / 2;
-                    for (int i = 0; i < perCorner; i++)
-                    {
-                        float a = start + MathF.PI / 2 * i / (perCorner - 1);
-                        points[n++] = centres[k] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rad;
-                    }
-                }
-                return n;
-            }
-            default:
-                points[0] = new(r.X, r.Y);
-                points[1] = new(r.X, r.YMax);
-                points[2] = new(r.XMax, r.YMax);
-                points[3] = new(r.XMax, r.Y);
-                return 4;
-        }
-    }
-
     // ---- texts ----
 
     private unsafe void DrawText(UiText text, float alpha)
@@ -300,7 +256,8 @@ public sealed class RaylibUiRenderer : IScreenPass, IWorldPass, IDisposable
         var metrics = font.Metrics;
         float size = text.FontSize;
         float scale = MathF.Sqrt(_m.M11 * _m.M11 + _m.M12 * _m.M12);
-        var atlas = _res.Atlas(font.FilePath, _world ? 64 : size * scale);
+        var glyphs = layout.Glyphs;
+        var atlas = _res.Atlas(font.FilePath, _world ? 64 : size * scale, glyphs);
         var rf = atlas.Font;
         float k = size * (metrics.Ascender - metrics.Descender) / ((float)metrics.UnitsPerEm * atlas.Size);
         float ascent = font.Ascent(size);
@@ -308,7 +265,6 @@ public sealed class RaylibUiRenderer : IScreenPass, IWorldPass, IDisposable
         float texW = rf.Texture.Width, texH = rf.Texture.Height;
         int max = text.MaxVisibleCharacters;
 
-        var glyphs = layout.Glyphs;
         // The layout's origin is the rectangle's lower-left corner; local space has its origin at the pivot.
         var box = text.RectTransform.Rect;
         float ox = box.X, oy = box.Y;

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using LaidGlyph = Engine.Fonts.LaidGlyph;
 using Engine.Logging;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -7,6 +9,9 @@ namespace Engine.Raylib.Ui;
 /// <summary>
 /// What the UI drawer loads from disk, each once: glyph atlases per font file and pixel size (so text is rasterised
 /// near the size it is drawn at and stays sharp at any window size), sprite textures, and UI shaders.
+/// An atlas holds only the blocks of glyphs (ASCII, the rest of Latin-1, Cyrillic, signs) that the texts drawn at its
+/// size have used: rasterising every glyph at every size cost the first frame about 20 ms, most of it for letters
+/// no text on screen had. A text with a glyph of a new block rebuilds that one atlas, once per block.
 /// A shader that fails to compile is remembered as failed and never bound (binding it would crash raylib).
 /// </summary>
 internal sealed class UiResources : IDisposable
@@ -39,25 +44,62 @@ internal sealed class UiResources : IDisposable
     /// <summary>A 1 × 1 white texture: solid shapes drawn with it get texture coordinates 0..1 across their rectangle.</summary>
     public Texture2D White { get; }
 
+    /// <summary>Groups of the drawable codepoints an atlas takes in or leaves out together.</summary>
+    [Flags]
+    internal enum GlyphBlocks
+    {
+        // Always in: it holds '?', which stands in for a glyph the atlas cannot draw.
+        Ascii = 1,
+        Latin1 = 2,
+        Cyrillic = 4,
+        Signs = 8,
+    }
+
+    private static GlyphBlocks BlockOf(int codepoint) => codepoint switch
+    {
+        < 0x80 => GlyphBlocks.Ascii,
+        <= 0xFF => GlyphBlocks.Latin1,
+        >= 0x400 and <= 0x4FF => GlyphBlocks.Cyrillic,
+        _ => GlyphBlocks.Signs,
+    };
+
     public sealed class GlyphAtlas
     {
         public required Font Font { get; init; }
         public required int Size { get; init; }
+        internal GlyphBlocks Blocks { get; init; }
         public required Dictionary<int, int> IndexOf { get; init; }
         public int Fallback { get; init; }
 
         public int GlyphIndex(int codepoint) => IndexOf.TryGetValue(codepoint, out var i) ? i : Fallback;
     }
 
-    public GlyphAtlas Atlas(string fontPath, float pixelSize)
+    /// <summary>Glyph atlases built so far, their glyphs, and the time spent building them.</summary>
+    public FontAtlasStats AtlasStats { get; private set; }
+
+    /// <summary>The atlas of the font near <paramref name="pixelSize"/>, holding every glyph of <paramref name="glyphs"/>
+    /// that the window can draw. Rebuilding one unloads the previous texture: call it before drawing with the atlas.</summary>
+    public GlyphAtlas Atlas(string fontPath, float pixelSize, ReadOnlySpan<LaidGlyph> glyphs)
     {
         int size = AtlasSizes[^1];
         foreach (var s in AtlasSizes)
             if (s >= pixelSize) { size = s; break; }
-        if (_atlases.TryGetValue((fontPath, size), out var atlas)) return atlas;
+        _atlases.TryGetValue((fontPath, size), out var atlas);
+        var blocks = atlas?.Blocks ?? GlyphBlocks.Ascii;
+        foreach (ref readonly var g in glyphs) blocks |= BlockOf(g.Codepoint);
+        if (atlas is not null && blocks == atlas.Blocks) return atlas;
+
+        var started = Stopwatch.GetTimestamp();
+        if (atlas is not null)
+        {
+            // Quads already batched still sample the old texture.
+            Rlgl.DrawRenderBatchActive();
+            RL.UnloadFont(atlas.Font);
+        }
+        var codepoints = Array.FindAll(Codepoints, cp => (blocks & BlockOf(cp)) != 0);
         // Tall Cyrillic marks make raylib warn that a glyph is larger than the size asked for; the glyph is fine.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
-        var font = RL.LoadFontEx(fontPath, size, Codepoints, Codepoints.Length);
+        var font = RL.LoadFontEx(fontPath, size, codepoints, codepoints.Length);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         var index = new Dictionary<int, int>(font.GlyphCount);
@@ -71,8 +113,10 @@ internal sealed class UiResources : IDisposable
                 if (cp == '?') fallback = i;
             }
         }
-        atlas = new GlyphAtlas { Font = font, Size = size, IndexOf = index, Fallback = fallback };
+        atlas = new GlyphAtlas { Font = font, Size = size, Blocks = blocks, IndexOf = index, Fallback = fallback };
         _atlases[(fontPath, size)] = atlas;
+        AtlasStats = new FontAtlasStats(AtlasStats.Atlases + 1, AtlasStats.Glyphs + font.GlyphCount,
+            AtlasStats.BuildTime + Stopwatch.GetElapsedTime(started));
         return atlas;
     }
 

@@ -129,6 +129,8 @@ public sealed class ProceduralPose : Component
             {
                 float fall = Smooth(Math.Min(n / 0.6f, 1f));
                 body.Pitch = -90f * fall;
+                // Lying on the ground, not half in it: a body is about 0.4 thick, and floors stand a little proud.
+                body.Lift = 0.3f * a * fall;
                 armL.Roll = 40f * fall;
                 armR.Roll = -40f * fall;
                 break;

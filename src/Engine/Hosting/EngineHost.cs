@@ -26,6 +26,7 @@ public sealed class EngineHost : IDisposable
     private readonly FileLogSink? _fileLog;
     private bool _shutDown;
     private bool _booted;
+    private bool _firstFrameRun;
 
     public EngineHost(HostOptions options)
     {
@@ -40,6 +41,7 @@ public sealed class EngineHost : IDisposable
         _input = options.Input;
         _renderer = options.Renderer;
         Audio = options.Audio;
+        Startup = options.Startup;
         WallClock = options.WallClock;
         Time = new GameClock(options.RealClock);
         Flow = new Flow(Time);
@@ -101,6 +103,9 @@ public sealed class EngineHost : IDisposable
     public IWallClock WallClock { get; }
     public MainThreadContext MainThread => _context;
 
+    /// <summary>The start-up time stamps the host marks, when the program asked for them.</summary>
+    public StartupTrace? Startup { get; }
+
     /// <summary>Holds the engine's own services; the project context's parent.</summary>
     public DiContainer EngineContainer { get; }
 
@@ -121,6 +126,7 @@ public sealed class EngineHost : IDisposable
         if (_booted) throw new InvalidOperationException("The host is already booted");
         _booted = true;
         BeforeFirstScene?.Invoke(this);
+        Startup?.Mark("start-up hooks");
         var scene = Scenes.LoadNow(startLayout, EngineContainer, isProject: true);
         Scenes.SetActiveScene(scene);
         return scene;
@@ -181,7 +187,10 @@ public sealed class EngineHost : IDisposable
 
         // 10. Draw.
         Audio.Update(Time.UnscaledDeltaTime);
+        if (!_firstFrameRun) Startup?.Mark("first frame: update");
         _renderer.Render(World);
+        if (!_firstFrameRun) Startup?.Mark("first frame: draw");
+        _firstFrameRun = true;
 
         // 11. Deferred destruction.
         Lifecycle.RunDestroyQueue();
@@ -202,11 +211,14 @@ public sealed class EngineHost : IDisposable
     {
         if (_shutDown) return;
         _shutDown = true;
+        Startup?.Mark("frames run");
         App.Quit();
         Lifecycle.BroadcastQuit();
+        Startup?.Mark("quit callbacks");
         _context.Pump();
         Scenes.DestroyAll();
         _context.Pump();
+        Startup?.Mark("scenes destroyed");
         // Preferences report their own write failures and keep the changes pending.
         Prefs.Save();
     }

@@ -19,7 +19,7 @@ public sealed class HostOptions
     public string DataPath { get; init; } = DefaultDataPath();
 
     /// <summary>The content folder copied beside the executables.</summary>
-    public string ContentPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+    public string ContentPath { get; init; } = DefaultContentPath();
 
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = new ILogSink[] { new ConsoleLogSink() };
     public bool LogToFile { get; init; } = true;
@@ -29,6 +29,11 @@ public sealed class HostOptions
     public string Platform { get; init; } = "Desktop";
     public bool IsDebugBuild { get; init; }
     public string? SystemLanguage { get; init; }
+
+    /// <summary>When given, the host marks its start-up stages on it (start-up hooks, start scene, first frame, quit).</summary>
+    public StartupTrace? Startup { get; init; }
+
+    public static string DefaultContentPath() => Path.Combine(AppContext.BaseDirectory, "content");
 
     public static string DefaultDataPath()
     {

@@ -17,6 +17,8 @@ public sealed class ParticleEffect : Component
     private int _count;
     private bool _emitting;
     private float _emitTime;
+    // The effects below, gathered again on each play or stop into one list, so a burst allocates nothing.
+    private readonly List<ParticleEffect> _below = new();
 
     public int Count { get; set; } = 24;
     public float Lifetime { get; set; } = 0.8f;
@@ -48,8 +50,10 @@ public sealed class ParticleEffect : Component
     {
         Burst();
         if (!withChildren) return;
-        foreach (var e in GameObject.GetComponentsInChildren<ParticleEffect>())
+        GameObject.GetComponentsInChildren(_below);
+        foreach (var e in _below)
             if (e != this) e.Burst();
+        _below.Clear();
     }
 
     /// <summary>Stops emitting and clears the live particles, here and (when asked) below.</summary>
@@ -57,8 +61,10 @@ public sealed class ParticleEffect : Component
     {
         ClearParticles();
         if (!withChildren) return;
-        foreach (var e in GameObject.GetComponentsInChildren<ParticleEffect>(includeInactive: true))
+        GameObject.GetComponentsInChildren(_below, includeInactive: true);
+        foreach (var e in _below)
             if (e != this) e.ClearParticles();
+        _below.Clear();
     }
 
     private void Burst()

@@ -26,6 +26,13 @@ public sealed class Canvas : Component
     /// <summary>The camera that projects a world-space canvas; none for screen canvases, whose world is the screen.</summary>
     public Engine.Rendering.Camera? WorldCamera { get; set; }
 
+    /// <summary>
+    /// The part of the window a screen-space root canvas covers, in fractions of the window (y up, like anchors):
+    /// the whole window by default. The canvas is fitted and scaled to that part alone.
+    /// </summary>
+    public Vector2 ScreenAreaMin { get; set; } = Vector2.Zero;
+    public Vector2 ScreenAreaMax { get; set; } = Vector2.One;
+
     /// <summary>Reference pixels to screen pixels; set by the canvas's scaler, 1 without one.</summary>
     public float ScaleFactor { get; set; } = 1f;
 
@@ -82,17 +89,20 @@ public sealed class Canvas : Component
     internal void FitToScreen(float screenWidth, float screenHeight)
     {
         if (RenderMode != RenderMode.ScreenSpaceOverlay || !IsRootCanvas || FindParentCanvas() is not null) return;
+        var min = Vector2.Clamp(ScreenAreaMin, Vector2.Zero, Vector2.One);
+        var max = Vector2.Clamp(ScreenAreaMax, min, Vector2.One);
+        float areaWidth = (max.X - min.X) * screenWidth, areaHeight = (max.Y - min.Y) * screenHeight;
         var scaler = GameObject.GetComponent<CanvasScaler>();
-        if (scaler is not null && scaler.Enabled) ScaleFactor = scaler.ComputeScaleFactor(screenWidth, screenHeight);
+        if (scaler is not null && scaler.Enabled) ScaleFactor = scaler.ComputeScaleFactor(areaWidth, areaHeight);
         float s = ScaleFactor > 0 ? ScaleFactor : 1f;
         var rect = RectTransform;
-        var size = new Vector2(screenWidth / s, screenHeight / s);
+        var size = new Vector2(areaWidth / s, areaHeight / s);
         if (rect.AnchorMin != Vector2.Zero || rect.AnchorMax != Vector2.Zero) { rect.AnchorMin = Vector2.Zero; rect.AnchorMax = Vector2.Zero; }
         if (rect.Pivot != new Vector2(0.5f, 0.5f)) rect.Pivot = new Vector2(0.5f, 0.5f);
         if (rect.SizeDelta != size) rect.SizeDelta = size;
         var scale = new Vector3(s, s, 1f);
         if (rect.LocalScale != scale) rect.LocalScale = scale;
-        var pos = new Vector3(screenWidth / 2, screenHeight / 2, 0);
+        var pos = new Vector3((min.X + max.X) / 2 * screenWidth, (min.Y + max.Y) / 2 * screenHeight, 0);
         if (rect.Parent is null && rect.LocalPosition != pos) rect.LocalPosition = pos;
         else if (rect.Parent is not null && rect.Position != pos) rect.Position = pos;
     }

@@ -47,13 +47,7 @@ public sealed class Image : Graphic
     {
         var r = RectTransform.Rect;
         if (Type != ImageType.Filled || _fillAmount >= 1f && FillMethod != FillMethod.Radial360)
-        {
-            points[0] = new(r.X, r.Y);
-            points[1] = new(r.X, r.Y + r.Height);
-            points[2] = new(r.X + r.Width, r.Y + r.Height);
-            points[3] = new(r.X + r.Width, r.Y);
-            return 4;
-        }
+            return Outline(Shape, r, CornerRadius, points);
         if (_fillAmount <= 0f) return 0;
         float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
         switch (FillMethod)
@@ -73,17 +67,101 @@ public sealed class Image : Graphic
             default:
                 return RadialPolygon(r, points);
         }
-        points[0] = new(x0, y0);
-        points[1] = new(x0, y1);
-        points[2] = new(x1, y1);
-        points[3] = new(x1, y0);
-        return 4;
+        if (Shape == ImageShape.Rectangle || Shape == ImageShape.RoundedRectangle && CornerRadius <= 0f)
+        {
+            points[0] = new(x0, y0);
+            points[1] = new(x0, y1);
+            points[2] = new(x1, y1);
+            points[3] = new(x1, y0);
+            return 4;
+        }
+        // The strip cut out of the shape, so a rounded face's fill keeps the face's corners.
+        int n = Outline(Shape, r, CornerRadius, points);
+        n = ClipStrip(points, n, 0, x0, x1);
+        return ClipStrip(points, n, 1, y0, y1);
+    }
+
+    /// <summary>
+    /// The shape's outline in <paramref name="r"/> as a convex fan around point 0, counter-clockwise: 4 corners, 28
+    /// points for a rounded rectangle (its radius limited to half the shorter side), 48 for an ellipse.
+    /// </summary>
+    public static int Outline(ImageShape shape, Rect r, float cornerRadius, Span<Vector2> points)
+    {
+        switch (shape)
+        {
+            case ImageShape.Ellipse:
+            {
+                const int segments = 48;
+                var c = r.Center;
+                for (int i = 0; i < segments; i++)
+                {
+                    float a = MathF.Tau * i / segments;
+                    points[i] = c + new Vector2(MathF.Cos(a) * r.Width / 2, MathF.Sin(a) * r.Height / 2);
+                }
+                return segments;
+            }
+            case ImageShape.RoundedRectangle when cornerRadius > 0:
+            {
+                const int perCorner = 7;
+                float rad = CornerRadiusIn(r, cornerRadius);
+                int n = 0;
+                // Corners counter-clockwise from the bottom-right.
+                Span<Vector2> centres = stackalloc Vector2[4]
+                {
+                    new(r.XMax - rad, r.Y + rad), new(r.XMax - rad, r.YMax - rad),
+                    new(r.X + rad, r.YMax - rad), new(r.X + rad, r.Y + rad),
+                };
+                for (int k = 0; k < 4; k++)
+                {
+                    float start = -MathF.PI / 2 + k * MathF.PI / 2;
+                    for (int i = 0; i < perCorner; i++)
+                    {
+                        float a = start + MathF.PI / 2 * i / (perCorner - 1);
+                        points[n++] = centres[k] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rad;
+                    }
+                }
+                return n;
+            }
+            default:
+                points[0] = new(r.X, r.Y);
+                points[1] = new(r.X, r.YMax);
+                points[2] = new(r.XMax, r.YMax);
+                points[3] = new(r.XMax, r.Y);
+                return 4;
+        }
+    }
+
+    private static float CornerRadiusIn(Rect r, float cornerRadius) => MathF.Min(cornerRadius, MathF.Min(r.Width, r.Height) / 2);
+
+    // Keeps the part of a convex polygon with min <= coordinate <= max on one axis (0: x, 1: y); stays convex.
+    private static int ClipStrip(Span<Vector2> points, int n, int axis, float min, float max)
+    {
+        Span<Vector2> kept = stackalloc Vector2[MaxFillPoints];
+        n = ClipHalf(points, n, kept, axis, min, keepAbove: true);
+        return ClipHalf(kept, n, points, axis, max, keepAbove: false);
+    }
+
+    private static int ClipHalf(ReadOnlySpan<Vector2> from, int n, Span<Vector2> to, int axis, float limit, bool keepAbove)
+    {
+        int m = 0;
+        for (int i = 0; i < n && m < to.Length; i++)
+        {
+            var a = from[i];
+            var b = from[(i + 1) % n];
+            float da = (axis == 0 ? a.X : a.Y) - limit, db = (axis == 0 ? b.X : b.Y) - limit;
+            if (!keepAbove) { da = -da; db = -db; }
+            if (da >= 0f) to[m++] = a;
+            if ((da >= 0f) != (db >= 0f) && m < to.Length)
+                to[m++] = a + (b - a) * (da / (da - db));
+        }
+        return m;
     }
 
     private int RadialPolygon(Rect r, Span<Vector2> points)
     {
         var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         var half = new Vector2(r.Width / 2, r.Height / 2);
+        float rad = Shape == ImageShape.RoundedRectangle ? CornerRadiusIn(r, CornerRadius) : 0f;
         // Start direction, in radians counter-clockwise from +x: bottom, right, top, left.
         float start = (FillOrigin & 3) switch { 0 => -MathF.PI / 2, 1 => 0f, 2 => MathF.PI / 2, _ => MathF.PI };
         float sweep = _fillAmount * MathF.Tau * (FillClockwise ? -1f : 1f);
@@ -94,14 +172,24 @@ public sealed class Image : Graphic
         {
             float a = start + sweep * i / segments;
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            if (Shape != ImageShape.Ellipse)
+            if (Shape == ImageShape.Ellipse)
             {
-                // Out to the rectangle's edge rather than the inscribed ellipse.
-                float sx = Math.Abs(dir.X) > 1e-6f ? 1f / Math.Abs(dir.X) : float.MaxValue;
-                float sy = Math.Abs(dir.Y) > 1e-6f ? 1f / Math.Abs(dir.Y) : float.MaxValue;
-                dir *= Math.Min(sx, sy);
+                points[i + 1] = c + dir * half;
+                continue;
             }
-            points[i + 1] = c + dir * half;
+            // Out to the rectangle's edge rather than the inscribed ellipse.
+            float sx = Math.Abs(dir.X) > 1e-6f ? half.X / Math.Abs(dir.X) : float.MaxValue;
+            float sy = Math.Abs(dir.Y) > 1e-6f ? half.Y / Math.Abs(dir.Y) : float.MaxValue;
+            var edge = dir * Math.Min(sx, sy);
+            if (rad > 0f && Math.Abs(edge.X) > half.X - rad && Math.Abs(edge.Y) > half.Y - rad)
+            {
+                // In a rounded corner: where the ray leaves the corner's circle.
+                var centre = new Vector2(MathF.CopySign(half.X - rad, edge.X), MathF.CopySign(half.Y - rad, edge.Y));
+                float b = Vector2.Dot(dir, centre);
+                float t = b + MathF.Sqrt(MathF.Max(0f, b * b - centre.LengthSquared() + rad * rad));
+                edge = dir * t;
+            }
+            points[i + 1] = c + edge;
         }
         return segments + 2;
     }

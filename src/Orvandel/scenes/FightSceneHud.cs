@@ -50,7 +50,9 @@ internal static class FightSceneHud
 
     public static Objects Build(Scene scene)
     {
-        var canvasObject = Canvas(scene, "FightCanvas", sortingOrder: 20);
+        // Under the journey's canvas: the journey's panels, sliding away as the fight opens, cover this HUD until
+        // they are gone instead of showing through it. The journey's panels are hidden for the whole fight.
+        var canvasObject = Canvas(scene, "FightCanvas", sortingOrder: -10);
         var canvas = canvasObject.GetComponent<Canvas>()!;
         var root = canvasObject.Transform;
 

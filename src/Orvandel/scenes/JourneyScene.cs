@@ -4,6 +4,7 @@ using Engine.Fonts;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
+using Orvandel.Frame;
 using Orvandel.Journey;
 using Orvandel.Journey.Content;
 using Orvandel.Journey.UI;
@@ -28,12 +29,16 @@ public sealed class JourneyScene : ISceneLayout
     public static readonly Vector3 CameraOffset = new(-1.5f, 6.0f, -10.7f);
     public static readonly Vector3 CameraEuler = new(40f, 8f, 0f);
 
+    private readonly GameContent _content;
+
+    public JourneyScene(GameContent content) => _content = content;
+
     public string Name => SceneName;
 
     public void Build(Scene scene)
     {
         var host = scene.Host;
-        var content = JourneyContent.Load(host.Content);
+        var content = _content.Journey;
         SetUpLighting(host.World.Settings);
 
         var world = scene.CreateRoot("World");
@@ -49,11 +54,14 @@ public sealed class JourneyScene : ISceneLayout
         var scenery = JourneyWorldTemplates.Scenery(content.Scenery);
         BuildSceneryBehindStart(world.Transform, scenery);
 
+        var backdrop = BuildBackdrop(world.Transform);
+
         var player = CharacterBuilder.Build("Player", CharacterLook.Hero, withSword: true);
         player.Transform.SetParent(world.Transform, false);
         player.Transform.LocalRotation = MathX.Euler(0f, 90f, 0f);
         var playerView = player.AddComponent<JourneyPlayerView>();
-        playerView._animationController = CharacterBuilder.AddAnimator(player, CharacterBuilder.PlayerController);
+        backdrop.Follow = player.Transform;
+        playerView._animationController = CharacterBuilder.AddAnimator(player, _content.Animation(CharacterBuilder.PlayerController));
 
         var cameraGo = new GameObject("JourneyCamera");
         cameraGo.Transform.SetParent(world.Transform, false);
@@ -72,6 +80,7 @@ public sealed class JourneyScene : ISceneLayout
         // Narrow windows follow the width, wide ones the height, so the sheet keeps its share of the screen and the
         // world stays in view above it in landscape and square windows too.
         canvasGo.AddComponent<CanvasFit>();
+        canvasGo.AddComponent<WideWindowColumn>();
         var canvasRect = (RectTransform)canvasGo.Transform;
 
         var hudRect = Stretch("JourneyUI", canvasRect);
@@ -103,7 +112,7 @@ public sealed class JourneyScene : ISceneLayout
         installer._currencyPanel = coinPanel;
         installer._hpPanel = hpPanel;
         installer._attackPanel = attackPanel;
-        installer._spawnedObjectsCollection = JourneyWorldTemplates.Spawnables(content.Objects);
+        installer._spawnedObjectsCollection = JourneyWorldTemplates.Spawnables(content.Objects, _content.Animation(CharacterBuilder.NpcController));
         installer._journeyUI = journeyUI;
         installer._journeyEndPopup = endPopup;
         installer._journeyLosePopup = losePopup;
@@ -127,6 +136,21 @@ public sealed class JourneyScene : ISceneLayout
             x -= piece.GetComponent<EnvPieceView>()?.PieceSize ?? 10f;
             piece.Transform.LocalPosition = new Vector3(x, 0f, 0f);
         }
+    }
+
+    // Reaches past the fog's end on every side, whatever the window's shape.
+    private const float BackdropSize = 400f;
+
+    private static WorldBackdrop BuildBackdrop(Transform world)
+    {
+        var backdrop = new GameObject("Backdrop");
+        backdrop.Transform.SetParent(world, false);
+        // Tops a little under the pieces' ground (y 0) and road (y 0.02), so the strip covers them wherever it lies.
+        CharacterBuilder.Part(backdrop.Transform, PrimitiveShape.Box, Color.FromHex("#79B552"), new Vector3(BackdropSize, 0.4f, BackdropSize),
+            new Vector3(0f, -0.23f, 0f));
+        CharacterBuilder.Part(backdrop.Transform, PrimitiveShape.Box, Color.FromHex("#D4B57C"), new Vector3(BackdropSize, 0.4f, 1.8f),
+            new Vector3(0f, -0.215f, 0f));
+        return backdrop.AddComponent<WorldBackdrop>();
     }
 
     private static void SetUpLighting(RenderSettings settings)
@@ -230,7 +254,6 @@ public sealed class JourneyScene : ISceneLayout
         message._minorLabel = Tag(rect, "LUCKY!", "journey_lucky", Color.FromHex("#3FA34D"));
         message._bigLabel = Tag(rect, "JACKPOT!", "journey_jackpot", Color.FromHex("#E39B0B"));
 
-        message._replyColor = Color.FromHex("#E6EEFF");
         return go;
     }
 

@@ -64,8 +64,9 @@ public sealed class TutorialDialogue : Component
 
         // From whatever opacity the group has: Hide never fades it out.
         await Host.Tweens.To(() => _fadeGroup.Alpha, alpha => _fadeGroup.Alpha = alpha, 1f, FadeSeconds, _fadeGroup).AsTask(Lifetime);
+        // Whole characters only: rounding up showed the last one a fifth of a second early.
         await Host.Tweens.Float(0f, message.Length, TypeSeconds,
-            shown => _dialogueText.Value = message[..Math.Clamp((int)MathF.Round(shown), 0, message.Length)]).AsTask(Lifetime);
+            shown => _dialogueText.Value = message[..Math.Clamp((int)MathF.Floor(shown), 0, message.Length)]).AsTask(Lifetime);
         _dialogueText.Value = message;
     }
 

@@ -59,6 +59,51 @@ public class ImageFillTests
         Assert.True(Vector2.Distance(p[1], p[n - 1]) < 1e-3f);
     }
 
+    // A 200 x 100 face with corners of radius 40, or an ellipse: the fill stays inside the face's own outline.
+    [Theory]
+    [InlineData(ImageShape.RoundedRectangle, FillMethod.Horizontal, 0, 0.5f)]
+    [InlineData(ImageShape.RoundedRectangle, FillMethod.Horizontal, 1, 0.1f)]
+    [InlineData(ImageShape.RoundedRectangle, FillMethod.Horizontal, 0, 1f)]
+    [InlineData(ImageShape.RoundedRectangle, FillMethod.Vertical, 0, 0.3f)]
+    [InlineData(ImageShape.RoundedRectangle, FillMethod.Radial360, 0, 0.6f)]
+    [InlineData(ImageShape.Ellipse, FillMethod.Horizontal, 0, 0.5f)]
+    [InlineData(ImageShape.Ellipse, FillMethod.Vertical, 1, 0.25f)]
+    public void Fills_keep_to_the_shape_of_their_face(ImageShape shape, FillMethod method, int origin, float amount)
+    {
+        var image = Filled(method, origin, true, amount, shape);
+        image.CornerRadius = 40f;
+        Span<Vector2> p = stackalloc Vector2[Image.MaxFillPoints];
+        int n = image.GetFillPolygon(p);
+
+        Assert.True(n >= 3);
+        for (int i = 0; i < n; i++)
+            Assert.True(Inside(shape, p[i]), $"point {p[i]} is outside the face");
+        // The square corners of the rectangle are cut off by the shape, also where the fill starts.
+        for (int i = 0; i < n; i++)
+            Assert.True(MathF.Abs(MathF.Abs(p[i].X) - 100f) > 1f || MathF.Abs(MathF.Abs(p[i].Y) - 50f) > 1f, $"a square corner at {p[i]}");
+        if (method == FillMethod.Horizontal && amount < 1f)
+        {
+            float cut = origin == 0 ? -100f + 200f * amount : 100f - 200f * amount;
+            Assert.Equal(cut, origin == 0 ? Max(p[..n], v => v.X) : -Max(p[..n], v => -v.X), 3);
+        }
+    }
+
+    private static bool Inside(ImageShape shape, Vector2 p)
+    {
+        const float slack = 0.01f;
+        if (shape == ImageShape.Ellipse)
+            return p.X * p.X / (100f * 100f) + p.Y * p.Y / (50f * 50f) <= 1f + slack;
+        var q = new Vector2(MathF.Abs(p.X) - 60f, MathF.Abs(p.Y) - 10f);
+        return q.X <= slack && q.Y <= slack || Vector2.Max(q, Vector2.Zero).Length() <= 40f + slack;
+    }
+
+    private static float Max(ReadOnlySpan<Vector2> points, Func<Vector2, float> of)
+    {
+        float max = float.MinValue;
+        foreach (var v in points) max = MathF.Max(max, of(v));
+        return max;
+    }
+
     [Fact]
     public void Screen_points_convert_to_rectangle_local_points()
     {

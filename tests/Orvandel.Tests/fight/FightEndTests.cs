@@ -20,6 +20,28 @@ public class FightEndTests
         return game.Test.Host.Time.UnscaledTime;
     }
 
+    // The arena's sand is a little above y = 0; a fallen body lies on it and then sinks out of sight whole.
+    [Theory]
+    [InlineData("Werewolf")]
+    [InlineData("Golem")]
+    public void A_knocked_out_enemy_falls_onto_the_sand_and_sinks_wholly_below_it(string enemy)
+    {
+        using var game = FightTestGame.Start(new[] { enemy }, editEnemies: FightTestGame.Harmless(enemy));
+        game.EnterNextFight();
+        game.WaitForControl();
+        var body = game.Test.Get(enemy);
+        game.Model.EnemyHp = 0f;
+
+        game.Test.StepSeconds(3f);
+        var lying = body.GetComponentsInChildren<Engine.Rendering.Primitive>().Select(PrimitiveBounds.Of).ToList();
+        Assert.InRange(lying.Min(b => b.Min.Y), 0f, 0.2f);
+        Assert.True(lying.Max(b => b.Max.Y) < 1.5f, "the body has fallen");
+
+        game.Test.StepSeconds(4.2f);
+        Assert.NotNull(game.Arena);
+        Assert.True(body.GetComponentsInChildren<Engine.Rendering.Primitive>().All(p => PrimitiveBounds.Of(p).Max.Y < 0f));
+    }
+
     [Fact]
     public void A_won_fight_slows_time_for_2_real_seconds_shows_KO_and_hands_back_to_the_journey_after_8_5_s()
     {

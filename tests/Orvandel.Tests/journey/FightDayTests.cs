@@ -76,6 +76,33 @@ public class FightDayTests
     }
 
     [Fact]
+    public void Pieces_cleared_for_the_arena_come_back_whole_when_the_strip_lays_them_down_again_further_on()
+    {
+        var (game, octagon) = PlayUntilTheArena();
+        using var _ = game;
+        var centre = octagon.Transform.Position;
+        var env = game.Resolve<EnvironmentScrollService>();
+        var player = game.Resolve<JourneyPlayerView>().Transform;
+        game.Resolve<JourneyPlayerMovementService>().Stop();
+        var clearedNearTheArena = env.Pieces.Where(p => p.Transform.Children.Any(c => !c.GameObject.ActiveSelf)).ToList();
+        Assert.NotEmpty(clearedNearTheArena);
+
+        // A long walk on: the pieces around the arena fall behind, are put aside and are laid down again ahead,
+        // each one when the strip draws its template again.
+        var reused = new List<EnvPieceView>();
+        while (reused.Count == 0 && player.Position.X < centre.X + 4000f)
+        {
+            player.Position = player.Position + new Vector3(0.5f, 0f, 0f);
+            game.Test.Frame();
+            if (player.Position.X > centre.X + 400f)
+                reused = env.Pieces.Where(clearedNearTheArena.Contains).ToList();
+        }
+
+        Assert.NotEmpty(reused);
+        Assert.All(reused, p => Assert.All(p.Transform.Children, part => Assert.True(part.GameObject.ActiveSelf, $"{part.Name} of {p.Name}")));
+    }
+
+    [Fact]
     public void No_scenery_prop_stands_inside_the_arena_and_pieces_laid_later_keep_the_clearing()
     {
         var (game, octagon) = PlayUntilTheArena();

@@ -1,7 +1,12 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
 using Models;
 using Engine.Resources;
 using Orvandel.Journey;
 using Orvandel.Journey.Content;
+using Orvandel.Frame;
+using Orvandel.Scenes.Builders;
 
 namespace Orvandel.Tests.Journey;
 
@@ -14,8 +19,8 @@ public class JourneyContentTests
     [InlineData("RU")]
     public void The_shipped_designer_data_loads_and_covers_every_day_type(string language)
     {
-        var content = JourneyContent.Load(Shipped(), language);
-        var journeys = content.Journeys;
+        var content = JourneyContent.Load(Shipped());
+        var journeys = content.JourneysFor(language);
         Assert.True(journeys.Journeys.Count >= 3);
         Assert.All(journeys.Journeys, j => Assert.InRange(j.Events.Count, 8, 15));
         foreach (var type in Enum.GetValues<JourneyDayType>())
@@ -44,6 +49,38 @@ public class JourneyContentTests
             Assert.False(string.IsNullOrEmpty(days[^1].Buttons[0].ResponseMessage));
         }
     }
+
+    // The traveller walks the road's middle line (z = 0) and a meeting may land at any x of any scenery piece.
+    [Fact]
+    public void Meetings_stand_clear_of_the_road_and_of_any_scenery_they_may_land_beside()
+    {
+        var content = JourneyContent.Load(Shipped());
+        const float RoadHalfWidth = 0.9f;
+        var scenery = JourneyWorldTemplates.Scenery(content.Scenery)
+            .SelectMany(t => Boxes(t.Build()).Select(b => (Piece: t.Name, Part: b.Name, b.Box)))
+            .Where(p => p.Box.Max.Y > 0.05f) // the ground and the road under everyone's feet
+            .ToList();
+        var npc = GameContent.Load(Shipped(), new GameSettings()).Animation(CharacterBuilder.NpcController);
+        var spawnables = JourneyWorldTemplates.Spawnables(content.Objects, npc);
+        foreach (var meeting in content.Objects.Objects.Where(o => o.Gates == null))
+        {
+            foreach (var (name, box) in Boxes(spawnables.GetTemplate(meeting.Id).Build()))
+            {
+                Assert.True(box.Min.Z > RoadHalfWidth, $"{meeting.Id}'s {name} reaches z {box.Min.Z:F2}, onto the road");
+                foreach (var (piece, part, b) in scenery)
+                {
+                    bool overlaps = box.Min.Z < b.Max.Z && b.Min.Z < box.Max.Z && box.Min.Y < b.Max.Y && b.Min.Y < box.Max.Y;
+                    Assert.False(overlaps, $"{meeting.Id}'s {name} can run into the {part} of {piece}");
+                }
+            }
+        }
+    }
+
+    // World bounds of every primitive of an object built at the origin, with the part's name.
+    private static List<(string Name, (Vector3 Min, Vector3 Max) Box)> Boxes(GameObject root) =>
+        root.GetComponentsInChildren<Primitive>()
+            .Select(p => ($"{p.Transform.Parent?.GameObject.Name}/{p.Shape} at {p.Transform.LocalPosition}", PrimitiveBounds.Of(p)))
+            .ToList();
 
     [Theory]
     [InlineData("journey/journeys.json", "\"Id\": \"Werewolf\"", "\"Id\": \"Werewolfie\"", "day 'Werewolfie' (MobFights[0])")]

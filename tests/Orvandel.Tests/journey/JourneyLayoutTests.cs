@@ -1,6 +1,7 @@
 using Engine.Hosting.Testing;
 using Engine.UI;
 using Orvandel.Journey.UI;
+using Orvandel.UI.Widgets;
 using Services;
 
 namespace Orvandel.Tests.Journey;
@@ -27,14 +28,59 @@ public class JourneyLayoutTests
         var stats = Rect(game.Find("StatsRow").Transform);
         var button = Rect(game.Test.FindComponent<MidJourneyButton>()!.Transform);
 
-        Assert.InRange(sheet.Y + sheet.Height, 0.5f * height, 0.72f * height);
+        if (width >= WideWindowColumn.ColumnFromAspect * height)
+        {
+            // A portrait column at the right edge, with the world and the traveller in view beside it.
+            var traveller = game.Test.FindComponent<Orvandel.Journey.World.JourneyPlayerView>()!.Transform.Position;
+            var camera = game.Test.FindComponent<Orvandel.Journey.World.JourneyCameraView>()!.GameObject.GetComponent<Engine.Rendering.Camera>()!;
+            var onScreen = ScreenPoint(camera, traveller, width, height);
+            Assert.InRange(sheet.X + sheet.Width, width - 1f, width + 1f);
+            Assert.True(onScreen.X < sheet.X - 0.02f * width, $"the traveller at x {onScreen.X} is behind the column from {sheet.X}");
+            Assert.InRange(sheet.Y + sheet.Height, 0.72f * height, height);
+        }
+        else
+        {
+            Assert.InRange(sheet.Y + sheet.Height, 0.5f * height, 0.72f * height);
+        }
         Assert.InRange(stats.Y + stats.Height, 0f, height);
         Assert.InRange(stats.X, 0f, width - stats.Width);
         var bannerTop = global::Platform.Ui.BannerFit.CoveredPixels(width, height);
         Assert.True(button.Y >= bannerTop - 0.5f, $"Next day's bottom {button.Y} under the banner's top {bannerTop}");
     }
 
+    /// <summary>At 1280 × 720 the day's text once shrank with the window's height to three quarters of its size in a
+    /// 540 × 960 window; in the wide window's column it keeps at least that size.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_wide_window_tells_the_days_at_least_at_a_portrait_phone_window_size(int width, int height)
+    {
+        float Shown(int w, int h)
+        {
+            using var game = GameTestHost.Start(options: new TestHostOptions { ScreenWidth = w, ScreenHeight = h });
+            game.RunUntilSceneShown(SceneLoadService.CoreSceneName);
+            game.Test.StepSeconds(1f);
+            var entry = game.Test.FindComponent<JourneyChatMessage>()!;
+            return Rect(entry._messageText.Transform).Width / ((RectTransform)entry._messageText.Transform).Rect.Width * entry._messageText.FontSize;
+        }
+
+        Assert.True(Shown(width, height) >= Shown(540, 960) - 0.01f);
+    }
+
     private static Engine.Rect Rect(Engine.Transform t) => ((RectTransform)t).GetScreenRect();
+
+    // Where the window draws a world point, as its renderer projects it (mirrored into a right-handed space).
+    private static System.Numerics.Vector2 ScreenPoint(Engine.Rendering.Camera camera, System.Numerics.Vector3 world, int width, int height)
+    {
+        var t = camera.Transform;
+        var eye = Engine.Rendering.RightHandedSpace.Point(t.Position);
+        var view = System.Numerics.Matrix4x4.CreateLookAt(eye, eye + Engine.Rendering.RightHandedSpace.Direction(t.Forward),
+            Engine.Rendering.RightHandedSpace.Direction(t.Up));
+        var projection = System.Numerics.Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathF.PI / 180f, width / (float)height,
+            camera.Near, camera.Far);
+        var clip = System.Numerics.Vector4.Transform(new System.Numerics.Vector4(Engine.Rendering.RightHandedSpace.Point(world), 1f), view * projection);
+        return new System.Numerics.Vector2((clip.X / clip.W + 1f) / 2f * width, (clip.Y / clip.W + 1f) / 2f * height);
+    }
 }
 
 public class MeetingPlacementTests
@@ -79,5 +125,40 @@ public class SceneryBehindStartTests
         foreach (var (start, end) in pieces)
             if (start <= reach + 1e-3f) reach = MathF.Max(reach, end);
         Assert.True(reach >= playerX + 5f, $"the road is covered only up to {reach}, from {playerX - 15f}");
+    }
+}
+
+public class WorldEdgeTests
+{
+    /// <summary>
+    /// Wide windows once saw the road end in the sky, and the lowered panels (the end popup) a void past the ground's
+    /// near edge: every point of the ground the journey camera sees, out to the fog's end, lies on something drawn.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(2560, 1080)]
+    public void The_ground_fills_the_journey_camera_view_to_its_edges(int width, int height)
+    {
+        using var game = GameTestHost.Start(options: new TestHostOptions { ScreenWidth = width, ScreenHeight = height });
+        game.RunUntilSceneShown(SceneLoadService.CoreSceneName);
+        game.Test.StepSeconds(1f);
+        var camera = game.Test.FindComponent<Orvandel.Journey.World.JourneyCameraView>()!.GameObject.GetComponent<Engine.Rendering.Camera>()!;
+        var ground = game.Test.FindComponents<Engine.Rendering.Primitive>().Where(p => p.Enabled && p.GameObject.ActiveInHierarchy)
+            .Select(PrimitiveBounds.Of).Where(b => b.Max.Y is > -0.1f and < 0.1f).ToList();
+        var t = camera.Transform;
+        float tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f), aspect = width / (float)height;
+        float fogEnd = game.Host.World.Settings.FogEnd;
+
+        for (int i = 0; i <= 10; i++)
+        for (int j = 0; j <= 10; j++)
+        {
+            float nx = i / 5f - 1f, ny = j / 5f - 1f;
+            var ray = t.Forward + t.Right * (nx * tan * aspect) + t.Up * (ny * tan);
+            if (ray.Y >= -1e-3f) continue; // above the horizon: sky
+            var hit = t.Position + ray * (-t.Position.Y / ray.Y);
+            if (System.Numerics.Vector3.Distance(hit, t.Position) > fogEnd) continue;
+            Assert.True(ground.Any(b => hit.X >= b.Min.X && hit.X <= b.Max.X && hit.Z >= b.Min.Z && hit.Z <= b.Max.Z),
+                $"nothing under the view at ({nx:F1}, {ny:F1}): ground point {hit}");
+        }
     }
 }

@@ -130,6 +130,29 @@ public class JourneyViewsTests
         Assert.Equal(new[] { "Calm.", "A chest.", "Gold and a snake." }, game.Messages);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_answer_is_told_on_the_entry_template_own_background(bool withEffects)
+    {
+        var answer = withEffects ? Answer("Share", "The hermit smiles.", new StatKvp(JourneyStatType.Attack, 10)) : Answer("Share", "The hermit smiles.");
+        using var game = JourneyTestGame.Start(Of(new[]
+        {
+            Quiet("calm", "Calm."),
+            Meet("hermit", "A hermit.", answer, Answer("Walk on", "You walk on.")),
+            Ending("z", "End.", "End."),
+        }));
+        game.NextDay();
+        game.Choose(right: false);
+        game.Test.RunUntil(() => game.IsNextDayReady, 5f, "Next day");
+
+        var entries = game.Chat.Messages;
+        Assert.Equal("The hermit smiles.", entries[2].Message);
+        Assert.False(entries[2].IsDayShown);
+        Assert.Equal(entries[0]._background.Color, entries[2]._background.Color);
+        Assert.Equal(entries[1]._background.Color, entries[2]._background.Color);
+    }
+
     [Fact]
     public void A_lethal_answer_leaves_the_player_where_they_fell()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Hosting.Testing;
 using Engine.Scenes;
+using Engine.UI;
 using Tutorial;
 
 namespace Orvandel.Tests.Tutorial;
@@ -40,6 +41,27 @@ public class TutorialDialogueAndHandTests
         test.Click(scene.Skip);
         test.Frames(2);
         Assert.True(show.IsCompleted);
+    }
+
+    // Thirteen characters over one second, eased out: 0.75 of them at half time, the last one only at the end.
+    [Theory]
+    [InlineData(0.5f, 9)]
+    [InlineData(0.9f, 12)]
+    [InlineData(0.97f, 12)]
+    public void Dialogue_types_whole_characters_at_its_eased_rate_and_shows_the_last_only_at_the_end(float seconds, int shown)
+    {
+        using var test = Load(out var scene);
+        var fade = scene.View.Dialogue.GameObject.GetComponent<CanvasGroup>()!;
+
+        var show = scene.View.Dialogue.Show("Hello, friend", DialoguePosition.Heroes);
+        // The typing starts as the fade ends, within a frame.
+        test.RunUntil(() => fade.Alpha >= 1f, 1f, "the faded-in box");
+        test.StepSeconds(seconds);
+
+        Assert.Equal(shown, scene.DialogueText.Value.Length);
+        Assert.False(show.IsCompleted);
+        test.StepSeconds(1f - seconds + 2f * test.Step);
+        Assert.Equal("Hello, friend", scene.DialogueText.Value);
     }
 
     [Fact]

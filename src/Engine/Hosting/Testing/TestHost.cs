@@ -37,6 +37,7 @@ public sealed class TestHost : IDisposable
             RandomSeed = options.RandomSeed,
             SystemLanguage = options.SystemLanguage,
             IsDebugBuild = options.IsDebugBuild,
+            Startup = options.Startup,
         });
     }
 

@@ -11,4 +11,5 @@ public sealed class TestHostOptions
     public string? SystemLanguage { get; init; } = "English";
     public DateTime? StartDate { get; init; }
     public bool IsDebugBuild { get; init; }
+    public StartupTrace? Startup { get; init; }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Async;
 using Engine.Inject;
 using Engine.Logging;
 using Engine.Time;
@@ -13,8 +12,10 @@ namespace Orvandel.Fight;
 /// The enemy: turns towards the fighter, and on a cooldown runs its attacks in list order, each a telegraphed
 /// sector that hits the fighter at the swing's hit frame unless the fighter is outside it or rolling.
 /// </summary>
-public class EnemyAttackService : IInitializable, ITickable
+public class EnemyAttackService : IInitializable, ITickable, IDisposable
 {
+    private enum AttackStep { None, WindUp, Swing, Pause, Stopped }
+
     private const float FirstAttackDelay = 4f;
     private const float AfterSwingPause = 1.5f;
     private const float TurnDegreesPerSecond = 180f;
@@ -27,17 +28,20 @@ public class EnemyAttackService : IInitializable, ITickable
     [Inject] private JourneyRuntimeModel _model = null!;
     [Inject] private FightRuntimeModel _fightRuntimeModel = null!;
     [Inject] private GameClock _clock = null!;
-    [Inject] private Flow _flow = null!;
     [Inject] private Tweens _tweens = null!;
     [Inject] private Log _log = null!;
     [Inject] private System.Random _random = null!;
-    [Inject] private ContextLifetime _lifetime = null!;
 
     private float _attackCooldown = FirstAttackDelay;
     private bool _isAttacking;
     private int _attackIdx;
     private Quaternion _targetRotation = Quaternion.Identity;
-    private CancellationTokenSource? _attackCts;
+    private AttackStep _step;
+    private float _stepTimeLeft;
+    private bool _punched;
+    private string _swingState = "";
+    private readonly Dictionary<string, (string Right, string Left)> _swingStates = new(StringComparer.Ordinal);
+    private Action? _onPunched;
 
     public EnemyData Enemy =>
         _model.CurrentEnemy ?? throw new InvalidOperationException("EnemyAttackService: the fight started without a current enemy");
@@ -51,21 +55,31 @@ public class EnemyAttackService : IInitializable, ITickable
         _fightRuntimeModel.EnemyHp = Enemy.Hp;
         _enemyView.ChangeVisual(Enemy.Name);
         _enemyView.PlayAttackAnim(EnemyView.HelloStatePrefix + _random.Next(1, 3));
+        _onPunched = OnPunched;
+        _enemyView.Punched += _onPunched;
     }
 
     public void Tick()
     {
+        // A running attack goes on by its own clock, whatever the fight's state; only a stop ends it.
+        TickAttackSteps();
         if (_fightRuntimeModel.IsFightFinished)
             return;
         TickRotate();
         TickAttack();
     }
 
+    /// <summary>Ends a running attack where it stands (its swing never lands) and keeps the enemy out of the fight.</summary>
     public void Stop()
     {
-        _attackCts?.Cancel();
+        if (_step != AttackStep.None) _step = AttackStep.Stopped;
         _circleView.Hide();
         _enemyView.Idle();
+    }
+
+    public void Dispose()
+    {
+        if (_onPunched is not null) _enemyView.Punched -= _onPunched;
     }
 
     private void TickRotate()
@@ -98,66 +112,104 @@ public class EnemyAttackService : IInitializable, ITickable
             _attackCooldown -= _clock.DeltaTime;
             return;
         }
-        Attack().Forget();
+        Attack();
     }
 
-    private async Task Attack()
+    /// <summary>
+    /// Advances the running attack: the telegraph's wind-up on game time, the swing until its hit frame, the pause
+    /// after it. Counted here rather than awaited, so an attack allocates nothing; each step runs in the first tick
+    /// after its wait is over, before the enemy turns or counts down on that tick.
+    /// </summary>
+    private void TickAttackSteps()
     {
-        var cts = CancellationTokenSource.CreateLinkedTokenSource(_lifetime.Token);
-        _attackCts = cts;
+        if (_step is AttackStep.None or AttackStep.Stopped)
+            return;
+        try
+        {
+            switch (_step)
+            {
+                case AttackStep.WindUp:
+                    if ((_stepTimeLeft -= _clock.DeltaTime) > 0f) return;
+                    Swing();
+                    break;
+                case AttackStep.Swing:
+                    if (!_punched) return;
+                    Land();
+                    break;
+                case AttackStep.Pause:
+                    if ((_stepTimeLeft -= _clock.DeltaTime) > 0f) return;
+                    Recover();
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            // The enemy stays out of the fight from here on, as after a stop.
+            _step = AttackStep.Stopped;
+            _log.Exception(e, nameof(EnemyAttackService));
+        }
+    }
+
+    private void Attack()
+    {
         _isAttacking = true;
         _enemyView.Idle();
         try
         {
             var data = Enemy.Attacks[_attackIdx];
             _circleView.Show(FightMath.TelegraphRotation(_enemyView.Transform.EulerAngles.Y), data.Angle, data.Duration);
-            await _flow.Delay(data.Duration, TimeKind.Game, cts.Token);
-
-            var anim = data.Animation + (_random.NextDouble() > 0.5 ? "_right" : "_left");
-            _enemyView.PlayAttackAnim(anim);
-
-            var punched = false;
-            void OnPunched()
-            {
-                _enemyView.Punched -= OnPunched;
-                punched = true;
-            }
-            _enemyView.Punched += OnPunched;
-            try
-            {
-                await _flow.WaitUntil(() => punched, cts.Token);
-            }
-            finally
-            {
-                _enemyView.Punched -= OnPunched;
-            }
-
-            _enemyView.PlayAttackFx(anim);
-            TryDamagePlayer(data.Angle, data.Damage);
-            _circleView.Hide();
-            await _flow.Delay(AfterSwingPause, TimeKind.Game, cts.Token);
-
-            _attackCooldown = data.Cooldown;
-            _attackIdx++;
-            if (_attackIdx >= Enemy.Attacks.Count)
-                _attackIdx = 0;
-            _isAttacking = false;
-        }
-        catch (OperationCanceledException) when (cts.IsCancellationRequested)
-        {
-            // Stopped by the fight's end or the scene's: the enemy stays out of the fight from here on.
+            _step = AttackStep.WindUp;
+            _stepTimeLeft = data.Duration;
         }
         catch (Exception e)
         {
+            _step = AttackStep.Stopped;
             _log.Exception(e, nameof(EnemyAttackService));
         }
-        finally
-        {
-            // The linked source holds a registration on the arena's lifetime until it is disposed.
-            if (_attackCts == cts)
-                _attackCts = null;
-            cts.Dispose();
-        }
+    }
+
+    private void Swing()
+    {
+        var data = Enemy.Attacks[_attackIdx];
+        _swingState = SwingState(data.Animation, _random.NextDouble() > 0.5);
+        _enemyView.PlayAttackAnim(_swingState);
+        // Only a hit frame of this swing counts, from the tick after it started.
+        _punched = false;
+        _step = AttackStep.Swing;
+    }
+
+    private void Land()
+    {
+        var data = Enemy.Attacks[_attackIdx];
+        _enemyView.PlayAttackFx(_swingState);
+        TryDamagePlayer(data.Angle, data.Damage);
+        _circleView.Hide();
+        _step = AttackStep.Pause;
+        _stepTimeLeft = AfterSwingPause;
+    }
+
+    private void Recover()
+    {
+        var data = Enemy.Attacks[_attackIdx];
+        _step = AttackStep.None;
+        _attackCooldown = data.Cooldown;
+        _attackIdx++;
+        if (_attackIdx >= Enemy.Attacks.Count)
+            _attackIdx = 0;
+        _isAttacking = false;
+    }
+
+    private void OnPunched()
+    {
+        if (_step == AttackStep.Swing) _punched = true;
+    }
+
+    /// <summary>The swing's state name ("wolf_bite_right"), made once per animation and side.</summary>
+    private string SwingState(string animation, bool right)
+    {
+        if (!_swingStates.TryGetValue(animation, out var names))
+            _swingStates[animation] = names = (animation + "_right", animation + "_left");
+        return right ? names.Right : names.Left;
     }
 
     private void TryDamagePlayer(float angle, float damage)

@@ -1,35 +1,35 @@
 using System.Numerics;
 using Engine;
-using Engine.Async;
-using Engine.Tweens;
 using Engine.UI;
 
 namespace Orvandel.Fight;
 
-/// <summary>The attack telegraph: a radially filled ground image that grows over the wind-up.</summary>
+/// <summary>The attack telegraph: a radially filled ground image that grows over the wind-up, linearly on game time.
+/// It grows in its own update rather than by a tween, so an attack allocates nothing.</summary>
 public class EnemyCircleView : Component
 {
     private Image _circle = null!;
-    private Tween? _tween;
+    private bool _isShown;
+    private bool _isGrowing;
+    private float _growSeconds;
+    private float _grownSeconds;
 
     public void Setup(Image circle) => _circle = circle;
 
     public Image Circle => _circle;
 
-    public void Show(float rotation, float angle, float time) => ShowFlow(rotation, angle, time).Forget();
-
-    private async Task ShowFlow(float rotation, float angle, float time)
+    public void Show(float rotation, float angle, float time)
     {
         try
         {
             // A full-circle fill of angle / 180 spans angle degrees to each side of the enemy's forward.
             _circle.FillAmount = angle / 180f;
             Transform.Rotation = MathX.Euler(90f, rotation - angle, 0f);
-            _tween?.Kill();
             _circle.Transform.LocalScale = Vector3.Zero;
-            _tween = Host.Tweens.To(() => _circle.Transform.LocalScale, s => _circle.Transform.LocalScale = s, Vector3.One, time)
-                .SetEase(Ease.Linear);
-            await _tween;
+            _isShown = true;
+            _isGrowing = true;
+            _growSeconds = time;
+            _grownSeconds = 0f;
         }
         catch (Exception e)
         {
@@ -37,13 +37,24 @@ public class EnemyCircleView : Component
         }
     }
 
+    protected override void Update()
+    {
+        if (!_isGrowing)
+            return;
+        _grownSeconds += Host.Time.DeltaTime;
+        var t = _growSeconds > 0f ? Math.Min(1f, _grownSeconds / _growSeconds) : 1f;
+        _circle.Transform.LocalScale = Vector3.Lerp(Vector3.Zero, Vector3.One, t);
+        if (t >= 1f)
+            _isGrowing = false;
+    }
+
     public void Hide()
     {
         // Before any Show there is nothing to stop.
-        if (_tween == null)
+        if (!_isShown)
             return;
-        _tween.Kill();
-        _tween = null;
+        _isShown = false;
+        _isGrowing = false;
         _circle.Transform.LocalScale = Vector3.Zero;
     }
 }

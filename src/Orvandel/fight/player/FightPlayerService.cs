@@ -82,7 +82,26 @@ public partial class FightPlayerService : IInitializable, ITickable, IDisposable
         // Checked here first so a frame with nothing to do starts no flow at all.
         if (_fightRuntimeModel.IsFightFinished || _ignorePlayerInput || _state != MovementState.CanMove)
             return;
-        TickFlow().Forget();
+        try
+        {
+            TickStamina();
+            TickWalkBack();
+            TickSimpleMovement();
+            // Most frames start neither a roll nor an attack; only one that does makes a flow to follow it.
+            var roll = TickRolling();
+            if (!roll.IsCompletedSuccessfully)
+            {
+                FollowRollThenAttack(roll).Forget();
+                return;
+            }
+            var attack = TickAttacking();
+            if (!attack.IsCompletedSuccessfully)
+                Follow(attack).Forget();
+        }
+        catch (Exception e)
+        {
+            _log.Exception(e, nameof(FightPlayerService));
+        }
     }
 
     public void Dispose()
@@ -138,15 +157,29 @@ public partial class FightPlayerService : IInitializable, ITickable, IDisposable
         _ignorePlayerInput = false;
     }
 
-    private async Task TickFlow()
+    private async Task FollowRollThenAttack(Task roll)
     {
         try
         {
-            TickStamina();
-            TickWalkBack();
-            TickSimpleMovement();
-            await TickRolling();
+            await roll;
+            // The button may be held when the roll ends: the attack starts then, as it would have on a still frame.
             await TickAttacking();
+        }
+        catch (OperationCanceledException) when (_lifetime.Token.IsCancellationRequested)
+        {
+            // The fight scene ended under a running roll or attack.
+        }
+        catch (Exception e)
+        {
+            _log.Exception(e, nameof(FightPlayerService));
+        }
+    }
+
+    private async Task Follow(Task attack)
+    {
+        try
+        {
+            await attack;
         }
         catch (OperationCanceledException) when (_lifetime.Token.IsCancellationRequested)
         {

@@ -38,7 +38,6 @@ public class JourneyChatMessage : Component
     public float _dayRowHeight = 74f;
     public float _bottomPadding = 34f;
     public float _badgeRowHeight = 100f;
-    public Color _replyColor = Color.White;
 
     public void SetMessage(string message) => _messageText.Value = message;
 
@@ -58,9 +57,6 @@ public class JourneyChatMessage : Component
     {
         _dayText.Transform.Parent!.GameObject.SetActive(day > 0);
         _dayText.Value = string.Format(DayFormat, day);
-        // A response reads as the answer to the day above it.
-        if (day <= 0)
-            _background.Color = _replyColor;
     }
 
     /// <summary>One badge per effect, as far as the entry has badges: a longer list never breaks the day.</summary>

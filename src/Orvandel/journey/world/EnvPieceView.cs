@@ -8,6 +8,8 @@ public class EnvPieceView : Component
 {
     public float _pieceSize = 10f;
 
+    private readonly List<GameObject> _clearedProps = new();
+
     public float PieceSize => _pieceSize;
 
     public float Position => Transform.Position.X;
@@ -22,7 +24,18 @@ public class EnvPieceView : Component
         {
             if (part.LocalPosition.Y <= 0f || !part.GameObject.ActiveSelf) continue;
             var offset = part.Position - centre;
-            if (offset.X * offset.X + offset.Z * offset.Z < radius * radius) part.GameObject.SetActive(false);
+            if (offset.X * offset.X + offset.Z * offset.Z < radius * radius)
+            {
+                part.GameObject.SetActive(false);
+                _clearedProps.Add(part.GameObject);
+            }
         }
+    }
+
+    /// <summary>Shows again the props <see cref="ClearProps"/> hid, for a piece laid down anew elsewhere.</summary>
+    public void RestoreProps()
+    {
+        foreach (var prop in _clearedProps) prop.SetActive(true);
+        _clearedProps.Clear();
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Async;
 using Engine.Inject;
-using Engine.Logging;
 using Engine.Scenes;
 using Orvandel.Scenes;
 
@@ -11,6 +10,8 @@ namespace Orvandel.Journey.World;
 /// <summary>
 /// Lays scenery pieces ahead of the walking player and removes the ones left behind, places meet-day objects, and
 /// opens the arena: loads "FightScene" on top of the journey and puts the arena 10 units ahead of the player.
+/// A piece left behind is kept, hidden, for the next time its template is drawn, so a long walk builds no new
+/// objects once each template has been seen.
 /// </summary>
 public class EnvironmentScrollService : IInitializable, ITickable, IDisposable
 {
@@ -31,13 +32,15 @@ public class EnvironmentScrollService : IInitializable, ITickable, IDisposable
     [Inject] private SpawnedObjectsCollection _spawnedObjectsCollection = null!;
     [Inject] private SceneManager _scenes = null!;
     [Inject] private DiContainer _container = null!;
-    [Inject] private Flow _flow = null!;
     [Inject] private Random _random = null!;
-    [Inject] private Log _log = null!;
     [Inject] private ContextLifetime _lifetime = null!;
 
     private float _lastPiecePosition;
     private readonly Queue<EnvPieceView> _pieces = new();
+    private readonly Dictionary<EnvPieceView, ObjectTemplate> _templateOf = new();
+    private readonly Dictionary<ObjectTemplate, Stack<EnvPieceView>> _spare = new();
+    // Frames until the next passed piece may go; 0 when no clean-up is under way.
+    private int _cleanUpWait;
     private Scene? _journeyScene;
     private bool _isWatchingFightScene;
     private readonly List<Vector3> _arenaClearings = new();
@@ -50,6 +53,7 @@ public class EnvironmentScrollService : IInitializable, ITickable, IDisposable
 
     public void Tick()
     {
+        if (_cleanUpWait > 0 && --_cleanUpWait == 0) RemoveOnePassedPiece();
         if (_pieces.Count == 0) return;
         float px = _playerView.Transform.Position.X;
         float s = _pieces.Peek().PieceSize;
@@ -69,15 +73,38 @@ public class EnvironmentScrollService : IInitializable, ITickable, IDisposable
     public void SpawnNewEnvPiece()
     {
         var template = _envPieces[_random.Next(_envPieces.Count)];
-        var clone = template.Instantiate(_envRoot);
-        var piece = clone.GetComponent<EnvPieceView>()
-            ?? throw new InvalidOperationException($"[Journey] scenery piece '{clone.Name}' has no EnvPieceView");
-        var p = clone.Transform.Position;
-        clone.Transform.Position = new Vector3(_lastPiecePosition, p.Y, p.Z);
+        var piece = TakeSpare(template) ?? Build(template);
+        var p = piece.Transform.Position;
+        piece.Transform.Position = new Vector3(_lastPiecePosition, p.Y, p.Z);
         foreach (var centre in _arenaClearings) piece.ClearProps(centre, ArenaClearingRadius);
         _lastPiecePosition += piece.PieceSize;
         CleanUnusedPieces();
         _pieces.Enqueue(piece);
+    }
+
+    private EnvPieceView Build(ObjectTemplate template)
+    {
+        var clone = template.Instantiate(_envRoot);
+        var piece = clone.GetComponent<EnvPieceView>()
+            ?? throw new InvalidOperationException($"[Journey] scenery piece '{clone.Name}' has no EnvPieceView");
+        _templateOf[piece] = template;
+        return piece;
+    }
+
+    private EnvPieceView? TakeSpare(ObjectTemplate template)
+    {
+        if (!_spare.TryGetValue(template, out var spare) || !spare.TryPop(out var piece)) return null;
+        piece.RestoreProps();
+        piece.GameObject.SetActive(true);
+        return piece;
+    }
+
+    private void PutAside(EnvPieceView piece)
+    {
+        piece.GameObject.SetActive(false);
+        var template = _templateOf[piece];
+        if (!_spare.TryGetValue(template, out var spare)) _spare[template] = spare = new Stack<EnvPieceView>();
+        spare.Push(piece);
     }
 
     public GameObject SpawnJourneyObject(string id)
@@ -129,30 +156,19 @@ public class EnvironmentScrollService : IInitializable, ITickable, IDisposable
     }
 
     /// <summary>Removes passed pieces, one per 10 frames; the newest piece always stays, so the strip never runs empty.</summary>
-    private void CleanUnusedPieces() => CleanUnusedPiecesFlow().Forget();
+    private void CleanUnusedPieces() => RemoveOnePassedPiece();
 
-    private async Task CleanUnusedPiecesFlow()
+    /// <summary>Takes the oldest piece off the strip if the player is two of its lengths past its start, and if so
+    /// looks again in <see cref="CleanUpFrames"/> frames (counted by the tick, so a walk allocates nothing).</summary>
+    private void RemoveOnePassedPiece()
     {
-        var ct = _lifetime.Token;
-        try
-        {
-            while (_pieces.Count > 1)
-            {
-                var oldest = _pieces.Peek();
-                if (_playerView.Transform.Position.X < oldest.Position + 2f * oldest.PieceSize)
-                    return;
-                _pieces.Dequeue();
-                oldest.GameObject.Destroy();
-                await _flow.Frames(CleanUpFrames, ct);
-            }
-        }
-        catch (OperationCanceledException) when (ct.IsCancellationRequested)
-        {
-        }
-        catch (Exception ex)
-        {
-            _log.Exception(ex, "Journey");
-        }
+        _cleanUpWait = 0;
+        if (_pieces.Count <= 1) return;
+        var oldest = _pieces.Peek();
+        if (_playerView.Transform.Position.X < oldest.Position + 2f * oldest.PieceSize) return;
+        _pieces.Dequeue();
+        PutAside(oldest);
+        _cleanUpWait = CleanUpFrames;
     }
 
     private void StopWatchingFightScene()

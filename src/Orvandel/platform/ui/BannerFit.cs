@@ -35,7 +35,8 @@ public sealed class BannerFit : Component
     public static Vector2 BannerPixels(float screenWidth, float screenHeight)
     {
         var dp = Density(screenWidth, screenHeight);
-        return new Vector2(MathF.Min(screenWidth * WidthShare, MaxWidthDp * dp), HeightDp * dp);
+        // A phone's banner: as wide as on the phone held upright, however wide the window.
+        return new Vector2(MathF.Min(MathF.Min(screenWidth, screenHeight) * WidthShare, MaxWidthDp * dp), HeightDp * dp);
     }
 
     /// <summary>The height in screen pixels that the banner and its backdrop cover at the bottom of the screen.</summary>
@@ -60,11 +61,10 @@ public sealed class BannerFit : Component
         var dp = Density(screen.Width, screen.Height);
         if (Backdrop)
         {
-            rect.AnchorMin = Vector2.Zero;
-            rect.AnchorMax = new Vector2(1f, 0f);
-            rect.Pivot = new Vector2(0.5f, 0f);
+            // Across the screen held upright; on a wide window a strip of that width in the middle of the bottom.
+            rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0f);
             rect.AnchoredPosition = Vector2.Zero;
-            rect.SizeDelta = new Vector2(0f, CoveredPixels(screen.Width, screen.Height) / scale);
+            rect.SizeDelta = new Vector2(MathF.Min(screen.Width, screen.Height), CoveredPixels(screen.Width, screen.Height)) / scale;
         }
         else
         {

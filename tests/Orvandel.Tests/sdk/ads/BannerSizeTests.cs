@@ -10,7 +10,8 @@ public class BannerSizeTests
 {
     /// <summary>
     /// The banner is a 50 dp strip (a dp being the shorter side over 360) at the bottom centre at any window shape;
-    /// on wide windows it once grew with the width and covered the menu's play button.
+    /// on wide windows it once grew with the width and covered the menu's play button, and later ran across the whole
+    /// window's bottom.
     /// </summary>
     [Theory]
     [InlineData(1080, 1920)]
@@ -36,7 +37,10 @@ public class BannerSizeTests
         Assert.InRange(banner.Width, 300f * dp, Math.Min(width, 728f * dp) + 1f);
         Assert.InRange(banner.X + banner.Width / 2f, width / 2f - 1f, width / 2f + 1f);
         Assert.InRange(banner.Y, 0f, 4f * dp);
-        Assert.InRange(backdrop.Width, width - 1f, width + 1f);
+        // As wide as the screen held upright: a strip in the middle of a wide window's bottom, not across it.
+        Assert.InRange(backdrop.Width, Math.Min(width, height) - 1f, Math.Min(width, height) + 1f);
+        Assert.InRange(backdrop.X + backdrop.Width / 2f, width / 2f - 1f, width / 2f + 1f);
+        Assert.InRange(banner.Width, 0f, Math.Min(width, height));
         Assert.True(backdrop.Y + backdrop.Height >= banner.Y + banner.Height - 0.5f, "the backdrop reaches the banner's top");
 
         var play = Rect(game.Find(MetaScene.PlayButtonName).GetComponent<Button>()!);

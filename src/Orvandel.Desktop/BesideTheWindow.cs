@@ -1,0 +1,74 @@
+using System.Net;
+using System.Net.Sockets;
+using Engine.Fonts;
+using Engine.Resources;
+using Orvandel.Frame;
+
+namespace Orvandel.Desktop;
+
+/// <summary>
+/// The part of the start that needs neither the window nor the host, run on a thread of its own while the main thread
+/// opens the window (mostly a wait on the X server and GL):
+/// reading the settings, the program's first JSON read, which pays for Newtonsoft.Json's own start (its serializer,
+/// contract cache and reader), so every later read is cheaper; loading and checking every content file the game reads;
+/// parsing the two fonts' metrics, which the first texts need; and a first use of the HTTP stack, which the session upload at quit would otherwise pay while the game waits
+/// for it to leave.
+/// </summary>
+internal static class BesideTheWindow
+{
+    /// <summary>
+    /// Starts the work; the task gives the settings and, given a <paramref name="contentPath"/>, every content file
+    /// loaded and checked, or fails with the error reading them threw.
+    /// </summary>
+    public static Task<(GameSettings Settings, GameContent? Content)> Start(string settingsPath, string? contentPath)
+    {
+        var read = new TaskCompletionSource<(GameSettings, GameContent?)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        // A thread of its own rather than the pool's: the pool's first start costs more than this thread saves.
+        new Thread(() =>
+        {
+            try
+            {
+                var settings = GameSettings.Load(settingsPath);
+                read.SetResult((settings, contentPath is null ? null : GameContent.Load(new ContentLoader(contentPath), settings)));
+            }
+            catch (Exception e)
+            {
+                read.SetException(e);
+                return;
+            }
+            _ = Font.Default.Metrics;
+            _ = Font.Bold.Metrics;
+            WarmHttp();
+        }) { IsBackground = true, Name = "beside the window" }.Start();
+        return read.Task;
+    }
+
+    /// <summary>
+    /// One POST over the same HTTP stack the game uses, to a listener of this process on the loopback that hangs up at
+    /// once: nothing leaves the machine and no server of the game sees it.
+    /// </summary>
+    private static void WarmHttp()
+    {
+        try
+        {
+            using var listener = new TcpListener(IPAddress.Loopback, 0);
+            listener.Start();
+            var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+            var hangUp = listener.AcceptSocketAsync().ContinueWith(t => t.Result.Dispose(), TaskScheduler.Default);
+            using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
+            try
+            {
+                client.PostAsync($"http://127.0.0.1:{port}/", new ByteArrayContent(new byte[] { (byte)'{', (byte)'}' })).GetAwaiter().GetResult();
+            }
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+            {
+                // Expected: the listener hung up without an answer.
+            }
+            hangUp.Wait(TimeSpan.FromSeconds(1));
+        }
+        catch (Exception e) when (e is SocketException or AggregateException or ObjectDisposedException)
+        {
+            // Only a warm-up: the game's requests work the same without it.
+        }
+    }
+}

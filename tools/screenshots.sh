@@ -1,0 +1,71 @@
+#!/usr/bin/env bash
+# Takes the screenshots that show what the player sees, each at a fixed frame of a scripted run under a virtual
+# display: the mid button's fill, the chat, a meeting passed on the road, a fight's start and hand-over, the fight's
+# bars, a knocked-out enemy, the view after a won fight and the journey-complete popup, in a 540 x 960 window and a
+# wide 1280 x 720 one. Runs are repeatable: a fixed seed, fixed clock steps and presses by frame number, on a short
+# journey (a quiet day, the hermit, a weak werewolf, a last quiet day) made from a copy of the shipped designer data.
+#
+#   tools/screenshots.sh [OUTPUT_DIR]      (default: a new temporary folder; the paths are printed)
+#
+# Needs xvfb-run (Debian: apt-get install xvfb xauth) and python3.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+out="${1:-$(mktemp -d -t orvandel-shots-XXXXXX)}"
+mkdir -p "$out"
+work="$(mktemp -d -t orvandel-shot-run-XXXXXX)"
+trap 'rm -rf "$work"' EXIT
+
+dotnet build src/Orvandel.Desktop -c Release -nologo -v quiet >/dev/null
+bin=src/Orvandel.Desktop/bin/Release/net10.0
+cp -r "$bin/content" "$work/content"
+python3 - "$work/content/journey/journeys.json" <<'PY'
+import json, sys
+path = sys.argv[1]
+data = json.load(open(path))
+data["Journeys"][0]["Events"] = [{"Events": ["Nothing"]}, {"Events": ["hermit"]}, {"Events": ["Werewolf"]}, {"Events": ["quiet_road"]}]
+for day in data["Nothings"]:
+    if day["Id"] == "quiet_road":
+        day["Buttons"] = [{"Text": "", "ResponseMessage": "Home at last, with a story for every day of the road.", "Stats": []}]
+json.dump(data, open(path, "w"), indent=1)
+# A werewolf of 60 hit points: two strikes end the fight, so the knock-out comes at the same frame every run.
+enemies_path = path.replace("journeys.json", "enemies.json")
+enemies = json.load(open(enemies_path))
+for enemy in enemies["EnemyDatas"]:
+    if enemy["Name"] == "Werewolf":
+        enemy["Hp"] = 60
+json.dump(enemies, open(enemies_path, "w"), indent=1)
+PY
+
+# Next day, "Share" to the hermit, Next day, Fight, hold Attack from the attack lesson until the knock-out, Next day.
+tall=(--press 150@270,810 --press 400@145,810 --press 650@270,810 --press 900@270,810 --press 1510-2100@450,796 --press 2250@270,810)
+wide=(--press 150@1010,540 --press 400@885,540 --press 650@1010,540 --press 900@1010,540 --press 1510-2100@1210,560 --press 2250@1010,540)
+
+# shot NAME SIZE FRAME PRESSES...: a fresh first start, stopped at FRAME with its screenshot.
+shot() {
+  local name=$1 size=$2 frames=$3
+  shift 3
+  mkdir -p "$work/data-$name"
+  XDG_DATA_HOME="$work/data-$name" xvfb-run -a -s "-screen 0 1400x1400x24" \
+    dotnet "$bin/Orvandel.Desktop.dll" --content "$work/content" --seed 7 --fixed-step \
+    --size "$size" --frames "$frames" --screenshot "$out/$name.png" "$@" >"$work/$name.log" 2>&1 \
+    || { echo "$name failed, see its log:" >&2; tail -20 "$work/$name.log" >&2; return 1; }
+  echo "$out/$name.png"
+}
+
+pids=()
+shot 01-mid-button-fill     540x960  162  "${tall[@]}" & pids+=($!)
+shot 02-meeting-walk-on     540x960  490  "${tall[@]}" & pids+=($!)
+shot 03-chat-reply-entry    540x960  560  "${tall[@]}" & pids+=($!)
+shot 04-fight-start-hud     540x960  908  "${tall[@]}" & pids+=($!)
+shot 05-fight-hand-over     540x960  985  "${tall[@]}" & pids+=($!)
+shot 06-fight-bars          540x960  1700 "${tall[@]}" & pids+=($!)
+shot 07-knocked-out-lying   540x960  1960 "${tall[@]}" & pids+=($!)
+shot 08-after-a-won-fight   540x960  2160 "${tall[@]}" & pids+=($!)
+shot 09-journey-complete    540x960  2600 "${tall[@]}" & pids+=($!)
+shot 10-wide-journey        1280x720 420  "${wide[@]}" & pids+=($!)
+shot 11-wide-fight-start    1280x720 990  "${wide[@]}" & pids+=($!)
+shot 12-wide-after-a-win    1280x720 2160 "${wide[@]}" & pids+=($!)
+shot 13-wide-complete       1280x720 2600 "${wide[@]}" & pids+=($!)
+failed=0
+for pid in "${pids[@]}"; do wait "$pid" || failed=1; done
+exit $failed
