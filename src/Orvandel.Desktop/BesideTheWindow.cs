@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Engine.Fonts;
+using Engine.Resources;
 using Orvandel.Frame;
 
 namespace Orvandel.Desktop;
@@ -9,22 +10,26 @@ namespace Orvandel.Desktop;
 /// The part of the start that needs neither the window nor the host, run on a thread of its own while the main thread
 /// opens the window (mostly a wait on the X server and GL):
 /// reading the settings, the program's first JSON read, which pays for Newtonsoft.Json's own start (its serializer,
-/// contract cache and reader), so every later read is cheaper; parsing the two fonts' metrics, which the first texts
-/// need; and a first use of the HTTP stack, which the session upload at quit would otherwise pay while the game waits
+/// contract cache and reader), so every later read is cheaper; loading and checking every content file the game reads;
+/// parsing the two fonts' metrics, which the first texts need; and a first use of the HTTP stack, which the session upload at quit would otherwise pay while the game waits
 /// for it to leave.
 /// </summary>
 internal static class BesideTheWindow
 {
-    /// <summary>Starts the work; the task gives the settings, or fails with the error reading them threw.</summary>
-    public static Task<GameSettings> Start(string settingsPath)
+    /// <summary>
+    /// Starts the work; the task gives the settings and, given a <paramref name="contentPath"/>, every content file
+    /// loaded and checked, or fails with the error reading them threw.
+    /// </summary>
+    public static Task<(GameSettings Settings, GameContent? Content)> Start(string settingsPath, string? contentPath)
     {
-        var read = new TaskCompletionSource<GameSettings>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var read = new TaskCompletionSource<(GameSettings, GameContent?)>(TaskCreationOptions.RunContinuationsAsynchronously);
         // A thread of its own rather than the pool's: the pool's first start costs more than this thread saves.
         new Thread(() =>
         {
             try
             {
-                read.SetResult(GameSettings.Load(settingsPath));
+                var settings = GameSettings.Load(settingsPath);
+                read.SetResult((settings, contentPath is null ? null : GameContent.Load(new ContentLoader(contentPath), settings)));
             }
             catch (Exception e)
             {

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Engine.Hosting;
+using Engine.Logging;
 using Engine.Raylib;
 using Orvandel.Frame;
 
@@ -26,17 +27,6 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
-        if (!RaylibWindow.HasDisplay)
-        {
-            // raylib would crash the process without a display instead of failing.
-            Console.Error.WriteLine("Orvandel: no display (DISPLAY is not set). On a machine without one, run it under a virtual display:");
-            Console.Error.WriteLine("  xvfb-run -a dotnet run --project src/Orvandel.Desktop");
-            return 1;
-        }
-
-        // Read on a worker while this thread opens the window, which is mostly waiting on the X server and GL.
-        var settingsRead = BesideTheWindow.Start(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName));
-        startup.Mark("options");
         var scene = options.Scene ?? Scenes.Game;
         if (!Scenes.Exists(scene))
         {
@@ -44,7 +34,23 @@ public static class Program
             return 2;
         }
 
+        // Settings and every content file are read and checked on a worker while this thread opens the window, which
+        // is mostly waiting on the X server and GL. A file the game cannot start with ends the start either way.
+        var startRead = BesideTheWindow.Start(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName),
+            Scenes.NeedsGameContent(scene) ? HostOptions.DefaultContentPath() : null);
+        startup.Mark("options");
         var dataPath = HostOptions.DefaultDataPath();
+        if (!RaylibWindow.HasDisplay)
+        {
+            // A broken file is named first, display or not: it needs fixing whatever the machine.
+            if (CannotStart(startRead, dataPath) is { } failed)
+                return failed;
+            // raylib would crash the process without a display instead of failing.
+            Console.Error.WriteLine("Orvandel: no display (DISPLAY is not set). On a machine without one, run it under a virtual display:");
+            Console.Error.WriteLine("  xvfb-run -a dotnet run --project src/Orvandel.Desktop");
+            return 1;
+        }
+
         using var backend = RaylibBackend.Open(new WindowOptions
         {
             Width = options.Width,
@@ -53,8 +59,10 @@ public static class Program
         });
         backend.Renderer.SmoothEdges = options.SmoothEdges && !RaylibWindow.Multisampled;
         startup.Mark("window and GL");
-        var settings = settingsRead.GetAwaiter().GetResult();
-        startup.Mark("settings (read beside the window)");
+        if (CannotStart(startRead, dataPath) is { } cannotStart)
+            return cannotStart;
+        var (settings, content) = startRead.Result;
+        startup.Mark("settings and content (read beside the window)");
 
         // Ctrl+C and a polite kill close the window the ordinary way, so quit callbacks and the last save still run;
         // the close also ends a wait while minimised. A second signal while that quit runs ends the process at once.
@@ -88,7 +96,7 @@ public static class Program
         if (backend.InputLimitation is { } limitation) host.Log.Warning($"[Window] {limitation}: a click quicker than a frame may be missed");
         if (options.Trace) DesktopTrace.Attach(host);
         startup.Mark("host");
-        Scenes.Boot(scene, host, backend, settings);
+        Scenes.Boot(scene, host, backend, settings, content);
 
         var result = backend.Run(host, new RunOptions
         {
@@ -104,6 +112,35 @@ public static class Program
             Console.WriteLine($"[Desktop] screenshot {Path.GetFullPath(shot)} ({result.ScreenshotColours} colours)");
         if (options.StartupTimes)
             StartupReport.Print(startup, backend.Ui.FontAtlases);
-        return 0;
+        // Not 0 when the game quit because it could not go on; it has said why in the log.
+        return host.App.ExitCode;
+    }
+
+    /// <summary>
+    /// Waits for the start-up read; when a file could not be used: one line on the console and in log.txt naming it,
+    /// and exit code 1 (null when all was read).
+    /// </summary>
+    private static int? CannotStart(Task<(GameSettings Settings, GameContent? Content)> read, string dataPath)
+    {
+        try
+        {
+            read.GetAwaiter().GetResult();
+            return null;
+        }
+        catch (GameDataException e)
+        {
+            var line = $"Orvandel cannot start: {e.Message}";
+            Console.Error.WriteLine(line);
+            try
+            {
+                using var log = new FileLogSink(Path.Combine(dataPath, "log.txt"));
+                log.Write(LogLevel.Error, line);
+            }
+            catch (Exception io) when (io is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Orvandel: log.txt in {dataPath} could not be written either: {io.Message}");
+            }
+            return 1;
+        }
     }
 }

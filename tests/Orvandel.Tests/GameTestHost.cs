@@ -2,6 +2,8 @@ using Engine;
 using Engine.Hosting;
 using Engine.Hosting.Testing;
 using Orvandel.Frame;
+using Orvandel.Platform;
+using Orvandel.Tests.Sdk.Fakes;
 using Services;
 using Services.Save;
 
@@ -14,9 +16,11 @@ namespace Orvandel.Tests;
 public sealed class GameTestHost : IDisposable
 {
     private readonly bool _ownsDataPath;
+    private readonly bool _realHttp;
 
-    private GameTestHost(GameSettings settings, string dataPath, bool ownsDataPath, TestHostOptions? options)
+    private GameTestHost(GameSettings settings, string dataPath, bool ownsDataPath, TestHostOptions? options, bool realHttp)
     {
+        _realHttp = realHttp;
         Settings = settings;
         DataPath = dataPath;
         _ownsDataPath = ownsDataPath;
@@ -24,6 +28,7 @@ public sealed class GameTestHost : IDisposable
         Test = TestHost.Create(options: new TestHostOptions
         {
             DataPath = dataPath,
+            ContentPath = Options.ContentPath,
             Step = Options.Step,
             ScreenWidth = Options.ScreenWidth,
             ScreenHeight = Options.ScreenHeight,
@@ -32,11 +37,18 @@ public sealed class GameTestHost : IDisposable
             StartDate = Options.StartDate ?? new DateTime(2026, 3, 1, 12, 0, 0),
             IsDebugBuild = Options.IsDebugBuild,
         });
-        GameEntry.Boot(Test.Host, settings);
+        // The game's own stand-ins, but unless asked for the real one, an HTTP client that answers at once: the test
+        // stays off the network, and no answer arrives from another thread at a moment of its own choosing.
+        var standIns = GameEntry.CreateStandIns(Test.Host, settings);
+        GameEntry.Boot(Test.Host, settings,
+            new GamePlatform(standIns.Metrics, standIns.Social, standIns.Haptics) { Http = realHttp ? null : Http });
         Test.Frame();
     }
 
     public TestHost Test { get; private set; }
+
+    /// <summary>Every POST the publisher SDK sent, each answered at once with success; empty with the real HTTP client.</summary>
+    public FakeHttpClient Http { get; } = new();
 
     public EngineHost Host => Test.Host;
 
@@ -48,12 +60,16 @@ public sealed class GameTestHost : IDisposable
 
     public string SaveFilePath => Path.Combine(DataPath, SaveService.SaveName);
 
-    /// <summary>Boots the game; without a data folder it gets a fresh temp one that it deletes when disposed.</summary>
-    public static GameTestHost Start(GameSettings? settings = null, string? dataPath = null, TestHostOptions? options = null)
+    /// <summary>
+    /// Boots the game; without a data folder it gets a fresh temp one that it deletes when disposed. With
+    /// <paramref name="realHttp"/> the publisher SDK's requests go out to the address the settings name.
+    /// </summary>
+    public static GameTestHost Start(GameSettings? settings = null, string? dataPath = null, TestHostOptions? options = null,
+        bool realHttp = false)
     {
         var owns = dataPath == null;
         dataPath ??= Path.Combine(Path.GetTempPath(), "orvandel-game-" + Guid.NewGuid().ToString("N"));
-        return new GameTestHost(settings ?? new GameSettings(), dataPath, owns, options);
+        return new GameTestHost(settings ?? new GameSettings(), dataPath, owns, options, realHttp);
     }
 
     /// <summary>Resolves from the project context.</summary>
@@ -78,7 +94,7 @@ public sealed class GameTestHost : IDisposable
     public void Restart()
     {
         Test.Dispose();
-        var next = new GameTestHost(Settings, DataPath, ownsDataPath: false, Options);
+        var next = new GameTestHost(Settings, DataPath, ownsDataPath: false, Options, _realHttp);
         Test = next.Test;
     }
 

@@ -14,6 +14,7 @@ public sealed class Animator : Component
 {
     private AnimatorPlayback? _playback;
     private AnimatorControllerData? _controller;
+    private bool _controllerFailed;
     private readonly Dictionary<string, Action[]> _receivers = new(StringComparer.Ordinal);
     private readonly Action<string> _raise;
     private readonly Action<string> _warn;
@@ -26,7 +27,10 @@ public sealed class Animator : Component
         _warn = Warn;
     }
 
-    /// <summary>Content path of the controller file, read when the component wakes.</summary>
+    /// <summary>
+    /// Content path of the controller file, read once when the component wakes. A file that cannot be read or parsed is
+    /// logged once; the animator then holds its pose and ignores what it is asked to play.
+    /// </summary>
     public string? ControllerPath { get; set; }
 
     /// <summary>The controller data; set it directly instead of <see cref="ControllerPath"/> to skip the file.</summary>
@@ -36,6 +40,7 @@ public sealed class Animator : Component
         set
         {
             _controller = value;
+            _controllerFailed = false;
             _playback = null;
         }
     }
@@ -94,23 +99,40 @@ public sealed class Animator : Component
         if (layer != 0) throw new ArgumentOutOfRangeException(nameof(layer), layer, "The animator has one layer (0)");
     }
 
-    // Kept out of the public methods so that their closures are made only when a call has to wait.
-    private void QueuePlay(string state, float time) => _early.Add(p => p.Play(state, time));
-    private void QueueBool(string name, bool value) => _early.Add(p => p.SetBool(name, value));
-    private void QueueBool(int id, bool value) => _early.Add(p => p.SetBool(id, value));
+    // Kept out of the public methods so that their closures are made only when a call has to wait. An animator whose
+    // controller failed keeps nothing: it will never play, and a flow calling it every frame must not grow a list.
+    private void QueuePlay(string state, float time) { if (!_controllerFailed) _early.Add(p => p.Play(state, time)); }
+    private void QueueBool(string name, bool value) { if (!_controllerFailed) _early.Add(p => p.SetBool(name, value)); }
+    private void QueueBool(int id, bool value) { if (!_controllerFailed) _early.Add(p => p.SetBool(id, value)); }
 
     private AnimatorPlayback? Playback
     {
         get
         {
             if (_playback is not null) return _playback;
-            if (_controller is null && ControllerPath is not null && GameObject?.Scene is not null && IsAlive)
-                _controller = AnimatorControllerData.Parse(Host.Content.LoadText(ControllerPath), ControllerPath);
+            if (_controller is null && !_controllerFailed && ControllerPath is not null && GameObject?.Scene is not null && IsAlive)
+                LoadController(ControllerPath);
             if (_controller is null) return null;
             _playback = new AnimatorPlayback(_controller, _raise, _warn) { Speed = Speed };
             foreach (var call in _early) call(_playback);
             _early.Clear();
             return _playback;
+        }
+    }
+
+    // Read once: the playback is asked for on every update and every play, and a broken file must not be read and
+    // reported again each time.
+    private void LoadController(string path)
+    {
+        try
+        {
+            _controller = AnimatorControllerData.Parse(Host.Content.LoadText(path), path);
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or ArgumentException)
+        {
+            _controllerFailed = true;
+            _early.Clear();
+            Host.Log.Error($"[Animator] '{GameObject.Name}': the controller '{path}' cannot be used, so it holds its pose: {ex.Message}");
         }
     }
 

@@ -37,7 +37,17 @@ public sealed class Application
 
     public Action<string>? UrlOpener { get; set; }
 
+    /// <summary>The exit code the process should end with: 0, unless the app quit because it could not go on.</summary>
+    public int ExitCode { get; private set; }
+
     public void Quit() => IsQuitRequested = true;
+
+    /// <summary>Quits because the app cannot go on; the process should end with <paramref name="exitCode"/> (not 0).</summary>
+    public void Quit(int exitCode)
+    {
+        ExitCode = exitCode;
+        IsQuitRequested = true;
+    }
 
     public void OpenUrl(string url)
     {

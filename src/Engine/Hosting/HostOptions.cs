@@ -19,7 +19,7 @@ public sealed class HostOptions
     public string DataPath { get; init; } = DefaultDataPath();
 
     /// <summary>The content folder copied beside the executables.</summary>
-    public string ContentPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+    public string ContentPath { get; init; } = DefaultContentPath();
 
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = new ILogSink[] { new ConsoleLogSink() };
     public bool LogToFile { get; init; } = true;
@@ -32,6 +32,8 @@ public sealed class HostOptions
 
     /// <summary>When given, the host marks its start-up stages on it (start-up hooks, start scene, first frame, quit).</summary>
     public StartupTrace? Startup { get; init; }
+
+    public static string DefaultContentPath() => Path.Combine(AppContext.BaseDirectory, "content");
 
     public static string DefaultDataPath()
     {

@@ -63,27 +63,59 @@ public sealed class SceneManager
         return LoadNow(layout, parent ?? _host.ProjectContainer ?? _host.EngineContainer);
     }
 
+    /// <summary>
+    /// Builds, installs, wakes and initializes a scene. When any of it throws, the scene is taken down again (context
+    /// disposed, objects destroyed) before the exception goes on, so a failed load never leaves half a scene loaded,
+    /// drawn and ticking.
+    /// </summary>
     internal Scene LoadNow(ISceneLayout layout, DiContainer parent, bool isProject = false)
     {
         var scene = new Scene(layout.Name, _host);
-        layout.Build(scene);
-        if (isProject) _host.Startup?.Mark("start scene built");
-        var container = new DiContainer(layout.Name, parent, _host.Log);
-        scene.Container = container;
-        if (isProject) _host.SetProjectContainer(container);
-        foreach (var installer in FindInstallers(scene))
+        try
         {
-            installer.Container = container;
-            installer.InstallBindings();
+            layout.Build(scene);
+            if (isProject) _host.Startup?.Mark("start scene built");
+            var container = new DiContainer(layout.Name, parent, _host.Log);
+            scene.Container = container;
+            if (isProject) _host.SetProjectContainer(container);
+            foreach (var installer in FindInstallers(scene))
+            {
+                installer.Container = container;
+                installer.InstallBindings();
+            }
+            _loaded.Add(scene);
+            scene.IsLoaded = true;
+            ActiveScene ??= scene;
+            foreach (var root in scene.RootObjects.ToArray()) _host.Lifecycle.Refresh(root);
+            container.Start();
+            if (isProject) _host.Startup?.Mark("project context started");
         }
-        _loaded.Add(scene);
-        scene.IsLoaded = true;
-        ActiveScene ??= scene;
-        foreach (var root in scene.RootObjects.ToArray()) _host.Lifecycle.Refresh(root);
-        container.Start();
-        if (isProject) _host.Startup?.Mark("project context started");
+        catch (Exception) when (!isProject)
+        {
+            TakeDownFailedLoad(scene);
+            throw;
+        }
         SceneLoaded?.Invoke(scene);
         return scene;
+    }
+
+    private void TakeDownFailedLoad(Scene scene)
+    {
+        try
+        {
+            if (scene.IsLoaded)
+            {
+                UnloadNow(scene);
+                return;
+            }
+            scene.Container?.Dispose();
+            foreach (var root in scene.RootObjects.ToArray()) root.DestroyNow();
+        }
+        catch (Exception ex)
+        {
+            // The load's own error is the one that matters; this one is only logged.
+            _host.Log.Exception(ex, $"taking down the failed scene {scene.Name}");
+        }
     }
 
     private static List<MonoInstaller> FindInstallers(Scene scene)

@@ -14,19 +14,21 @@ public static class GameEntry
     /// <summary>
     /// Registers the content scenes, runs the start-up hooks (the publisher SDK) before the first scene, then builds the
     /// start scene: the project context, the loading screen over everything and the two audio sources. Without a
-    /// <paramref name="platform"/> the desktop stand-ins are used.
+    /// <paramref name="platform"/> the desktop stand-ins are used. Without <paramref name="content"/> every content file
+    /// is loaded and checked here, first, so a broken one throws <see cref="GameDataException"/> before anything starts.
     /// </summary>
-    public static Scene Boot(EngineHost host, GameSettings settings, GamePlatform? platform = null)
+    public static Scene Boot(EngineHost host, GameSettings settings, GamePlatform? platform = null, GameContent? content = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(settings);
+        content ??= GameContent.Load(host.Content, settings);
         GameRandom.Shared = host.Random;
         Touch.Use(host);
         platform ??= CreateStandIns(host, settings);
-        foreach (var layout in GameScenes.Create())
+        foreach (var layout in GameScenes.Create(content))
             host.Scenes.Register(layout);
-        host.BeforeFirstScene += h => StartupHooks.BeforeFirstScene(h, settings, platform);
-        return host.Boot(new StartScene(settings, platform));
+        host.BeforeFirstScene += h => StartupHooks.BeforeFirstScene(h, settings, platform, content);
+        return host.Boot(new StartScene(settings, platform, content));
     }
 
     public static GamePlatform CreateStandIns(EngineHost host, GameSettings settings) => new(

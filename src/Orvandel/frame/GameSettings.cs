@@ -30,19 +30,13 @@ public sealed class GameSettings
     /// <summary>Whether the metrics stand-in appends its events to a file in the data folder.</summary>
     public bool MetricsStandInWritesFile { get; set; } = true;
 
+    /// <summary>
+    /// The settings in <paramref name="path"/>; a missing, empty or null file gives the defaults. A file that cannot be
+    /// used throws <see cref="GameDataException"/> naming the file, the entry and what was expected.
+    /// </summary>
     public static GameSettings Load(string path)
     {
-        if (!File.Exists(path))
-            return new GameSettings();
-        GameSettings settings;
-        try
-        {
-            settings = JsonConvert.DeserializeObject<GameSettings>(File.ReadAllText(path)) ?? new GameSettings();
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{path}: not a settings file: {e.Message}", e);
-        }
+        var settings = SettingsFile.Read<GameSettings>(path) ?? new GameSettings();
         settings.Validate(path);
         return settings;
     }
@@ -50,7 +44,18 @@ public sealed class GameSettings
     public void Validate(string source)
     {
         if (string.IsNullOrEmpty(SaveKek))
-            throw new InvalidDataException($"{source}: \"SaveService::Kek\" is empty");
+            throw new GameDataException(source, "entry 'SaveService::Kek'", "is empty; expected the save password");
+        if (string.IsNullOrEmpty(Sdk.ConfigName))
+            throw new GameDataException(source, "entry 'Sdk.ConfigName'", "is empty; expected the name of a file in content/sdk");
+        foreach (var (entry, url) in new[]
+                 {
+                     ("Sdk.BackendBaseUrl", Sdk.BackendBaseUrl), ("Sdk.DevBackendBaseUrl", Sdk.DevBackendBaseUrl),
+                     ("Sdk.PrivacyPolicyUrl", Sdk.PrivacyPolicyUrl),
+                 })
+        {
+            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                throw new GameDataException(source, $"entry '{entry}'", $"expected an http:// or https:// address, found \"{url}\"");
+        }
     }
 
     public override string ToString() =>

@@ -1,3 +1,4 @@
+using Platform.Http;
 using Platform.Social;
 
 namespace Orvandel.Platform;
@@ -17,4 +18,7 @@ public sealed class GamePlatform
     public ISocialSdk Social { get; }
 
     public IHaptics Haptics { get; }
+
+    /// <summary>The publisher SDK's HTTP client; null gives it the real one (tests pass one that stays off the network).</summary>
+    public IHttpClient? Http { get; init; }
 }

@@ -1,5 +1,6 @@
 using Engine.Scenes;
 using Orvandel.Fight;
+using Orvandel.Frame;
 
 namespace Orvandel.Scenes;
 
@@ -11,12 +12,16 @@ public sealed class FightScene : ISceneLayout
 {
     public const string SceneName = "FightScene";
 
+    private readonly GameContent _content;
+
+    public FightScene(GameContent content) => _content = content;
+
     public string Name => SceneName;
 
     public void Build(Scene scene)
     {
         var arena = scene.CreateRoot("Arena");
-        var world = FightSceneWorld.Build(arena);
+        var world = FightSceneWorld.Build(arena, _content);
         var hud = FightSceneHud.Build(scene);
 
         var installer = scene.CreateRoot("FightContext").AddComponent<FightInstaller>();

@@ -5,6 +5,7 @@ using Engine.Particles;
 using Engine.Rendering;
 using Engine.UI;
 using Orvandel.Fight;
+using Orvandel.Frame;
 using Orvandel.Scenes.Builders;
 
 namespace Orvandel.Scenes;
@@ -19,7 +20,7 @@ internal static class FightSceneWorld
     private const float TelegraphRadius = 7f;
 
     /// <summary>Every enemy of the designer data, with its look; a body's object name is the enemy's name.</summary>
-    private static readonly (string Name, CharacterLook Look, float Scale)[] Enemies =
+    private static readonly (string Name, CharacterLook Look, float Scale)[] Bodies =
     {
         ("Werewolf", new CharacterLook(Color.FromHex("#9AA5B1"), Color.FromHex("#5D6D7E"), Color.FromHex("#4A5561"), Color.FromHex("#3E4651"), Color.FromHex("#C0392B")), 1.0f),
         ("Bandit", new CharacterLook(Color.FromHex("#E0AC69"), Color.FromHex("#4A235A"), Color.FromHex("#2C2C2C"), Color.FromHex("#1B1B1B"), Color.FromHex("#922B21")), 1.05f),
@@ -33,18 +34,21 @@ internal static class FightSceneWorld
     };
 
     /// <summary>Every swing state any enemy plays; each gets an effect object of its name.</summary>
-    private static readonly string[] SwingAnimations = { "enemy_bite", "enemy_swipe", "enemy_thrust", "enemy_spin", "enemy_slam" };
+    public static readonly IReadOnlyList<string> SwingAnimations = new[] { "enemy_bite", "enemy_swipe", "enemy_thrust", "enemy_spin", "enemy_slam" };
 
-    private static string EnemyController(string enemyName) => "animations/enemy_" + enemyName.ToLowerInvariant();
+    /// <summary>The enemy names that have a body here; a fight against any other name has nobody to show.</summary>
+    public static IEnumerable<string> BodyNames => Bodies.Select(b => b.Name);
+
+    public static string EnemyController(string enemyName) => "animations/enemy_" + enemyName.ToLowerInvariant();
 
     public sealed record Objects(FightPlayerView Fighter, EnemyView Enemy, EnemyCircleView Telegraph, FightCameraView Camera);
 
-    public static Objects Build(GameObject arena)
+    public static Objects Build(GameObject arena, GameContent content)
     {
         var root = arena.Transform;
         BuildRing(root);
-        var enemy = BuildEnemy(root);
-        var fighter = BuildFighter(root);
+        var enemy = BuildEnemy(root, content);
+        var fighter = BuildFighter(root, content);
         var telegraph = BuildTelegraph(root);
         var camera = BuildCamera(root);
         arena.AddComponent<FighterHandOver>().Setup(fighter);
@@ -60,7 +64,7 @@ internal static class FightSceneWorld
         CharacterBuilder.Part(ring.Transform, PrimitiveShape.Cylinder, Color.FromHex("#D1B67E"), new Vector3(1.8f, 0.02f, 1.8f), new Vector3(0f, 0.11f, 0f));
     }
 
-    private static EnemyView BuildEnemy(Transform root)
+    private static EnemyView BuildEnemy(Transform root, GameContent content)
     {
         var enemy = new GameObject("Enemy", root);
         // Faces the fighter's start.
@@ -68,13 +72,13 @@ internal static class FightSceneWorld
         var view = enemy.AddComponent<EnemyView>();
 
         var bodies = new GameObject("Bodies", enemy.Transform);
-        foreach (var (name, look, scale) in Enemies)
+        foreach (var (name, look, scale) in Bodies)
         {
             var body = CharacterBuilder.Build(name, look, withSword: name is "Bandit" or "Goblin" or "Skeleton");
             body.Transform.SetParent(bodies.Transform, false);
             body.Transform.LocalScale = new Vector3(scale);
             AddFeatures(body, name, look);
-            CharacterBuilder.AddAnimator(body, EnemyController(name));
+            CharacterBuilder.AddAnimator(body, content.Animation(EnemyController(name)));
             body.AddComponent<AnimationEventReceiver>();
             body.SetActive(false);
         }
@@ -149,13 +153,13 @@ internal static class FightSceneWorld
         }
     }
 
-    private static FightPlayerView BuildFighter(Transform root)
+    private static FightPlayerView BuildFighter(Transform root, GameContent content)
     {
         var fighter = CharacterBuilder.Build("Fighter", CharacterLook.Hero, withSword: true);
         fighter.Transform.SetParent(root, false);
         fighter.Transform.LocalPosition = FighterStart;
         fighter.Transform.LocalRotation = MathX.Euler(0f, 90f, 0f);
-        var animator = CharacterBuilder.AddAnimator(fighter, FighterController);
+        var animator = CharacterBuilder.AddAnimator(fighter, content.Animation(FighterController));
         var view = fighter.AddComponent<FightPlayerView>();
 
         var fxs = new List<ParticleEffect>

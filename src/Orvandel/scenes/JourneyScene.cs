@@ -4,6 +4,7 @@ using Engine.Fonts;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
+using Orvandel.Frame;
 using Orvandel.Journey;
 using Orvandel.Journey.Content;
 using Orvandel.Journey.UI;
@@ -28,12 +29,16 @@ public sealed class JourneyScene : ISceneLayout
     public static readonly Vector3 CameraOffset = new(-1.5f, 6.0f, -10.7f);
     public static readonly Vector3 CameraEuler = new(40f, 8f, 0f);
 
+    private readonly GameContent _content;
+
+    public JourneyScene(GameContent content) => _content = content;
+
     public string Name => SceneName;
 
     public void Build(Scene scene)
     {
         var host = scene.Host;
-        var content = JourneyContent.Load(host.Content);
+        var content = _content.Journey;
         SetUpLighting(host.World.Settings);
 
         var world = scene.CreateRoot("World");
@@ -56,7 +61,7 @@ public sealed class JourneyScene : ISceneLayout
         player.Transform.LocalRotation = MathX.Euler(0f, 90f, 0f);
         var playerView = player.AddComponent<JourneyPlayerView>();
         backdrop.Follow = player.Transform;
-        playerView._animationController = CharacterBuilder.AddAnimator(player, CharacterBuilder.PlayerController);
+        playerView._animationController = CharacterBuilder.AddAnimator(player, _content.Animation(CharacterBuilder.PlayerController));
 
         var cameraGo = new GameObject("JourneyCamera");
         cameraGo.Transform.SetParent(world.Transform, false);
@@ -107,7 +112,7 @@ public sealed class JourneyScene : ISceneLayout
         installer._currencyPanel = coinPanel;
         installer._hpPanel = hpPanel;
         installer._attackPanel = attackPanel;
-        installer._spawnedObjectsCollection = JourneyWorldTemplates.Spawnables(content.Objects);
+        installer._spawnedObjectsCollection = JourneyWorldTemplates.Spawnables(content.Objects, _content.Animation(CharacterBuilder.NpcController));
         installer._journeyUI = journeyUI;
         installer._journeyEndPopup = endPopup;
         installer._journeyLosePopup = losePopup;

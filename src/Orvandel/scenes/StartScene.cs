@@ -5,7 +5,6 @@ using Engine.Fonts;
 using Engine.Scenes;
 using Engine.UI;
 using Orvandel.Frame;
-using Orvandel.Journey.Content;
 using Orvandel.Platform;
 using Orvandel.Scenes.Builders;
 using Orvandel.UI;
@@ -29,18 +28,19 @@ public sealed class StartScene : ISceneLayout
 
     private readonly GameSettings _settings;
     private readonly GamePlatform _platform;
+    private readonly GameContent _content;
 
-    public StartScene(GameSettings settings, GamePlatform platform)
+    public StartScene(GameSettings settings, GamePlatform platform, GameContent content)
     {
         _settings = settings;
         _platform = platform;
+        _content = content;
     }
 
     public string Name => SceneName;
 
     public void Build(Scene scene)
     {
-        var content = scene.Host.Content;
         var language = LocalizationService.ChooseLanguage(scene.Host.App.SystemLanguage) == LocalizationService.Language.Ru ? "RU" : "EN";
 
         var music = scene.CreateRoot(MusicSourceName).AddComponent<AudioSource>();
@@ -53,10 +53,9 @@ public sealed class StartScene : ISceneLayout
         installer.Settings = _settings;
         installer.Platform = _platform;
         scene.Host.Startup?.Mark("start scene objects");
-        installer._journeyDataCollection = JourneyContent.Load(content, language).Journeys;
-        installer._localizationCollection = GameContent.LoadLocalization(content);
-        installer._audioClipsStorage = GameContent.LoadAudioClips(content);
-        scene.Host.Startup?.Mark("content loading and parsing");
+        installer._journeyDataCollection = _content.Journey.JourneysFor(language);
+        installer._localizationCollection = _content.Localization;
+        installer._audioClipsStorage = _content.AudioClips;
     }
 
     private static void BuildLoadingScreen(Scene scene)
@@ -73,7 +72,11 @@ public sealed class StartScene : ISceneLayout
         backdrop.RaycastTarget = true;
         UiBuilder.Label(UiBuilder.Rect(root.Transform, "Title", UiBuilder.Centre, new Vector2(0f, 90f), new Vector2(1000f, 200f)),
             "Orvandel", 140f, MenuPalette.Cream, bold: true);
-        UiBuilder.LocalizedLabel(UiBuilder.Rect(root.Transform, "Loading", UiBuilder.Centre, new Vector2(0f, -60f), new Vector2(800f, 80f)),
+        var loading = UiBuilder.LocalizedLabel(UiBuilder.Rect(root.Transform, "Loading", UiBuilder.Centre, new Vector2(0f, -60f), new Vector2(800f, 80f)),
             "loading", 52f, MenuPalette.Mist);
+        screen._loadingLine = loading.GameObject;
+        screen._failureLine = UiBuilder.Label(UiBuilder.Rect(root.Transform, "Failure", UiBuilder.Centre, new Vector2(0f, -90f), new Vector2(960f, 200f)),
+            "", 52f, MenuPalette.Mist);
+        screen._failureLine.GameObject.SetActive(false);
     }
 }

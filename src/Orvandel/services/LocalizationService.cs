@@ -26,7 +26,9 @@ public sealed class LocalizationService : IInitializable, IDisposable
 
     [Inject] private LocalizationCollection _collection = null!;
     [Inject] private Application _application = null!;
+    [Inject] private Engine.Logging.Log _log = null!;
     private Dictionary<string, string> _localization = new();
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private Language _currentLanguage;
 
     public Language CurrentLanguage => _currentLanguage;
@@ -46,9 +48,18 @@ public sealed class LocalizationService : IInitializable, IDisposable
         return code is "be" or "ru" or "uk" or "belarusian" or "russian" or "ukrainian" ? Language.Ru : Language.Eng;
     }
 
-    /// <summary>The text for an id, with each backslash-n turned into a line feed; "*NO_LOC*" for a missing or empty entry.</summary>
-    public string Localize(string locID) =>
-        _localization.TryGetValue(locID ?? "", out var text) && text.Length > 0 ? text : NoLocalization;
+    /// <summary>
+    /// The text for an id, with each backslash-n turned into a line feed; "*NO_LOC*" for a missing or empty entry,
+    /// which is logged once per id so that the gap can be found without catching it on screen.
+    /// </summary>
+    public string Localize(string locID)
+    {
+        if (_localization.TryGetValue(locID ?? "", out var text) && text.Length > 0)
+            return text;
+        if (_reported.Add(locID ?? ""))
+            _log.Warning($"[Localization] no {_currentLanguage} text for the id '{locID}'; it shows as {NoLocalization}");
+        return NoLocalization;
+    }
 
     internal void Fill(LocalizationCollection collection, Language language)
     {

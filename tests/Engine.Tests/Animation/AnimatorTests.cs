@@ -141,6 +141,42 @@ public class AnimatorTests
     }
 
     [Theory]
+    [InlineData("{\"states\": [{\"name\": \"idle\", \"len")]
+    [InlineData(null)]
+    public void A_controller_that_cannot_be_read_is_reported_once_and_the_animator_holds_its_pose(string? text)
+    {
+        var content = Path.Combine(Path.GetTempPath(), "engine-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(content, "animations"));
+        if (text != null)
+            File.WriteAllText(Path.Combine(content, "animations", "broken.json"), text);
+        try
+        {
+            using var game = TestHost.Create(options: new TestHostOptions { ContentPath = content });
+            Animator animator = null!;
+            game.Boot(new SceneLayout("Road", scene =>
+            {
+                animator = scene.CreateRoot("Walker").AddComponent<Animator>();
+                animator.ControllerPath = "animations/broken";
+            }));
+
+            // A flow that asks for a state every frame, as a walk does.
+            for (int i = 0; i < 120; i++)
+            {
+                animator.Play("walk");
+                animator.SetBool("Running", true);
+                game.Frame();
+            }
+
+            Assert.Single(game.Logs.Errors, l => l.Contains("[Animator] 'Walker': the controller 'animations/broken' cannot be used"));
+            Assert.Equal("", animator.CurrentStateName);
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData("animations/player")]
     [InlineData("animations/enemy")]
     [InlineData("animations/npc")]

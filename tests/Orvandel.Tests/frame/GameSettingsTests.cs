@@ -29,10 +29,10 @@ public class GameSettingsTests
             Assert.True(settings.MetricsStandInWritesFile);
 
             File.WriteAllText(path, "{\"SaveService::Kek\":\"\"}");
-            Assert.Throws<InvalidDataException>(() => GameSettings.Load(path));
+            Assert.Equal("entry 'SaveService::Kek'", Assert.Throws<GameDataException>(() => GameSettings.Load(path)).Entry);
 
             File.WriteAllText(path, "{\"SaveService::Kek\": amber");
-            Assert.StartsWith(path, Assert.Throws<InvalidDataException>(() => GameSettings.Load(path)).Message);
+            Assert.StartsWith(path, Assert.Throws<GameDataException>(() => GameSettings.Load(path)).Message);
         }
         finally
         {

@@ -5,6 +5,8 @@ using Models;
 using Engine.Resources;
 using Orvandel.Journey;
 using Orvandel.Journey.Content;
+using Orvandel.Frame;
+using Orvandel.Scenes.Builders;
 
 namespace Orvandel.Tests.Journey;
 
@@ -17,8 +19,8 @@ public class JourneyContentTests
     [InlineData("RU")]
     public void The_shipped_designer_data_loads_and_covers_every_day_type(string language)
     {
-        var content = JourneyContent.Load(Shipped(), language);
-        var journeys = content.Journeys;
+        var content = JourneyContent.Load(Shipped());
+        var journeys = content.JourneysFor(language);
         Assert.True(journeys.Journeys.Count >= 3);
         Assert.All(journeys.Journeys, j => Assert.InRange(j.Events.Count, 8, 15));
         foreach (var type in Enum.GetValues<JourneyDayType>())
@@ -58,7 +60,8 @@ public class JourneyContentTests
             .SelectMany(t => Boxes(t.Build()).Select(b => (Piece: t.Name, Part: b.Name, b.Box)))
             .Where(p => p.Box.Max.Y > 0.05f) // the ground and the road under everyone's feet
             .ToList();
-        var spawnables = JourneyWorldTemplates.Spawnables(content.Objects);
+        var npc = GameContent.Load(Shipped(), new GameSettings()).Animation(CharacterBuilder.NpcController);
+        var spawnables = JourneyWorldTemplates.Spawnables(content.Objects, npc);
         foreach (var meeting in content.Objects.Objects.Where(o => o.Gates == null))
         {
             foreach (var (name, box) in Boxes(spawnables.GetTemplate(meeting.Id).Build()))

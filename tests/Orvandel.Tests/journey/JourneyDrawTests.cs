@@ -8,8 +8,8 @@ namespace Orvandel.Tests.Journey;
 /// <summary>The shipped journeys, checked over every draw they can make rather than over a few random ones.</summary>
 public class JourneyDrawTests
 {
-    private static JourneyContent Shipped(string language) =>
-        JourneyContent.Load(new ContentLoader(Path.Combine(AppContext.BaseDirectory, "content")), language);
+    private static JourneyDataCollection Shipped(string language) =>
+        JourneyContent.Load(new ContentLoader(Path.Combine(AppContext.BaseDirectory, "content"))).JourneysFor(language);
 
     /// <summary>Every day a slot can draw: a whole pool for a day type, the first day of that id otherwise.</summary>
     private static List<JourneyDayData> Candidates(JourneyDataCollection journeys, JourneyDataCollection.EventTypes slot) =>
@@ -47,14 +47,14 @@ public class JourneyDrawTests
     [InlineData("RU")]
     public void No_draw_of_a_shipped_journey_repeats_a_text(string language)
     {
-        var repeats = Repeats(Shipped(language).Journeys);
+        var repeats = Repeats(Shipped(language));
         Assert.True(repeats.Count == 0, string.Join("\n", repeats));
     }
 
     [Fact]
     public void A_pool_drawn_on_two_days_of_a_journey_is_caught()
     {
-        var journeys = Shipped("EN").Journeys;
+        var journeys = Shipped("EN");
         var nothing = new JourneyDataCollection.EventTypes { Events = { "Nothing" } };
         journeys.Journeys[0].Events.Insert(0, nothing);
         journeys.Journeys[0].Events.Add(nothing);
@@ -66,8 +66,8 @@ public class JourneyDrawTests
     [Fact]
     public void The_Russian_days_are_the_English_days_in_other_words()
     {
-        var en = Shipped("EN").Journeys;
-        var ru = Shipped("RU").Journeys;
+        var en = Shipped("EN");
+        var ru = Shipped("RU");
         Assert.Equal(en.Journeys.Select(j => j.Events.Select(s => string.Join(",", s.Events))),
             ru.Journeys.Select(j => j.Events.Select(s => string.Join(",", s.Events))));
         static string Shape(JourneyDayData d) =>

@@ -65,6 +65,51 @@ public class HttpClientRequestsTests
         Assert.Contains(test.Logs.Lines, l => l.StartsWith("[Http] POST http://127.0.0.1:", StringComparison.Ordinal));
     }
 
+    [Theory]
+    // Control characters (a terminal escape, a bell) and bytes that are no text, then a status line cut short.
+    [InlineData(new byte[] { 0x00, 0x01, 0x1B, (byte)'[', (byte)'3', (byte)'1', (byte)'m', (byte)'S', (byte)'S', (byte)'H', 0x07, 0x0D, 0x0A, 0xFF, 0xFE },
+        "the answer is not HTTP")]
+    [InlineData(new byte[] { (byte)'H', (byte)'T', (byte)'T', (byte)'P', (byte)'/', (byte)'9', 0x1B, (byte)'c', 0x0D, 0x0A, 0x0D, 0x0A },
+        "the answer is not HTTP")]
+    [InlineData(new byte[] { (byte)'H', (byte)'T', (byte)'T', (byte)'P', (byte)'/', (byte)'1', (byte)'.', (byte)'1', (byte)' ', (byte)'2', (byte)'0', (byte)'0' },
+        "the answer ended before it was complete")]
+    public void An_answer_that_is_not_http_is_logged_as_a_short_printable_line(byte[] answer, string description)
+    {
+        using var server = new TcpListener(IPAddress.Loopback, 0);
+        server.Start();
+        var port = ((IPEndPoint)server.LocalEndpoint).Port;
+        var served = Task.Run(async () =>
+        {
+            using var client = await server.AcceptTcpClientAsync();
+            var stream = client.GetStream();
+            // The request's first bytes are enough: the answer goes out whatever was asked.
+            _ = await stream.ReadAtLeastAsync(new byte[4096], 1, throwOnEndOfStream: false);
+            await stream.WriteAsync(answer);
+        });
+        using var test = TestHost.Create();
+        using var http = new HttpClientRequests(test.Host.Log, TimeSpan.FromSeconds(5));
+
+        var request = http.Post($"http://127.0.0.1:{port}/v6/analytics/session", "{}", new Dictionary<string, string>());
+        Assert.True(served.Wait(TimeSpan.FromSeconds(10)), "the server never answered");
+        http.WaitForPending(TimeSpan.FromSeconds(5));
+        FramesUntil(test, () => request.IsDone);
+
+        Assert.NotEqual(HttpRequestResult.Success, request.Result);
+        var line = Assert.Single(test.Logs.Lines, l => l.StartsWith("[Http] POST", StringComparison.Ordinal));
+        Assert.Equal($"[Http] POST http://127.0.0.1:{port}/v6/analytics/session failed: {description}", line);
+        Assert.Equal(description, request.Error);
+    }
+
+    [Fact]
+    public void Any_other_failure_is_described_without_control_characters_and_in_one_short_line()
+    {
+        var description = HttpClientRequests.Describe(new HttpRequestException("proxy said \u001b[2J\u0007" + new string('x', 400)));
+
+        Assert.StartsWith("proxy said ?[2J?xxx", description);
+        Assert.DoesNotContain(description, char.IsControl);
+        Assert.True(description.Length <= 161, $"{description.Length} characters");
+    }
+
     // The request's state changes on the main loop, a frame after the transfer ends; allow it a bounded moment.
     private static void FramesUntil(TestHost test, Func<bool> condition)
     {

@@ -24,7 +24,7 @@ public class SdkInGameTests
 
         var settings = new GameSettings();
         settings.Sdk.BackendBaseUrl = $"http://127.0.0.1:{port}/v";
-        using var game = GameTestHost.Start(settings);
+        using var game = GameTestHost.Start(settings, realHttp: true);
         game.Test.StepSeconds(3f);
         var root = MwManager.instance!;
         Assert.True(root.mmpManager.IsInit());

@@ -2,6 +2,7 @@ using Models;
 using System.Globalization;
 using Engine.Resources;
 using Newtonsoft.Json;
+using Orvandel.Frame;
 
 namespace Orvandel.Journey.Content;
 
@@ -22,36 +23,55 @@ public sealed class JourneyContent
 
     public static readonly string[] Poses = { "sitting", "working", "talking", "standing" };
 
-    public JourneyContent(JourneyDataCollection journeys, EnemyDataCollection enemies, SceneryData scenery, SpawnableObjectsData objects)
+    /// <summary>Languages whose day texts may come in a file of their own, journeys.&lt;code&gt;.json.</summary>
+    public static readonly string[] TranslatedLanguages = { "RU" };
+
+    public JourneyContent(JourneyDataCollection journeys, EnemyDataCollection enemies, SceneryData scenery, SpawnableObjectsData objects,
+        IReadOnlyDictionary<string, JourneyDataCollection>? translations = null)
     {
         Journeys = journeys;
         Enemies = enemies;
         Scenery = scenery;
         Objects = objects;
+        Translations = translations ?? new Dictionary<string, JourneyDataCollection>();
     }
 
+    /// <summary>The English journeys.</summary>
     public JourneyDataCollection Journeys { get; }
     public EnemyDataCollection Enemies { get; }
     public SceneryData Scenery { get; }
     public SpawnableObjectsData Objects { get; }
 
-    /// <summary>
-    /// Reads and checks the four files. A language with its own day texts (journeys.ru.json for "RU") is used in
-    /// place of the English file; it must hold the same entries.
-    /// </summary>
-    public static JourneyContent Load(ContentLoader content, string language = "EN")
-    {
-        string journeysFile = JourneysFile;
-        var localized = $"journey/journeys.{language.ToLowerInvariant()}.json";
-        if (!string.Equals(language, "EN", StringComparison.OrdinalIgnoreCase) && content.Exists(localized))
-            journeysFile = localized;
+    /// <summary>The journeys of each language that has its own day texts, by upper-case code ("RU").</summary>
+    public IReadOnlyDictionary<string, JourneyDataCollection> Translations { get; }
 
+    /// <summary>The journeys to play in a language: its own day texts when it has them, else the English ones.</summary>
+    public JourneyDataCollection JourneysFor(string language) =>
+        Translations.TryGetValue(language.ToUpperInvariant(), out var translated) ? translated : Journeys;
+
+    public static string TranslatedJourneysFile(string language) => $"journey/journeys.{language.ToLowerInvariant()}.json";
+
+    /// <summary>
+    /// Reads and checks the four files and every translated journeys file, whatever the player's language: a broken
+    /// translation must stop the start for everyone, not only for the players who would read it. A translation must
+    /// hold the same entries as the English file; only its texts differ.
+    /// </summary>
+    public static JourneyContent Load(ContentLoader content)
+    {
+        var translations = new Dictionary<string, JourneyDataCollection>(StringComparer.Ordinal);
+        foreach (var language in TranslatedLanguages)
+        {
+            var file = TranslatedJourneysFile(language);
+            if (content.Exists(file))
+                translations[language] = Read<JourneyDataCollection>(content, file);
+        }
         var result = new JourneyContent(
-            Read<JourneyDataCollection>(content, journeysFile),
+            Read<JourneyDataCollection>(content, JourneysFile),
             Read<EnemyDataCollection>(content, EnemiesFile),
             Read<SceneryData>(content, SceneryFile),
-            Read<SpawnableObjectsData>(content, ObjectsFile));
-        result.Validate(journeysFile);
+            Read<SpawnableObjectsData>(content, ObjectsFile),
+            translations);
+        result.Validate();
         return result;
     }
 
@@ -79,19 +99,88 @@ public sealed class JourneyContent
         }
         catch (JsonException ex)
         {
-            throw new JourneyContentException(file, ex is JsonSerializationException s && s.Path != null ? s.Path : "json", ex.Message, ex);
+            throw new JourneyContentException(file, GameDataException.EntryOf(ex), ex.Message, ex);
         }
     }
 
     /// <summary>Throws <see cref="JourneyContentException"/> for the first entry that a journey could not play.</summary>
-    public void Validate(string journeysFile = JourneysFile)
+    public void Validate()
     {
         ValidateEnemies();
         ValidateScenery();
         ValidateObjects();
-        ValidateDays(journeysFile);
-        ValidateJourneys(journeysFile);
+        ValidateJourneyFile(JourneysFile, Journeys);
+        foreach (var (language, translated) in Translations)
+        {
+            var file = TranslatedJourneysFile(language);
+            ValidateJourneyFile(file, translated);
+            ValidateSameEntries(file, translated);
+        }
     }
+
+    private void ValidateJourneyFile(string file, JourneyDataCollection journeys)
+    {
+        ValidateDays(file, journeys);
+        ValidateJourneys(file, journeys);
+    }
+
+    /// <summary>
+    /// A translation plays the same journeys as the English file: the same slots and candidates, the same days in the
+    /// same pools with the same types, buttons and effects. Journey names, messages and button texts are its own.
+    /// </summary>
+    private void ValidateSameEntries(string file, JourneyDataCollection translated)
+    {
+        if (translated.Journeys.Count != Journeys.Journeys.Count)
+            Fail(file, "Journeys", $"holds {translated.Journeys.Count} journeys; {JourneysFile} holds {Journeys.Journeys.Count}");
+        for (int j = 0; j < Journeys.Journeys.Count; j++)
+        {
+            var english = Journeys.Journeys[j];
+            var journey = translated.Journeys[j];
+            var entry = $"journey '{journey.JourneyId}' (Journeys[{j}])";
+            if (journey.Events.Count != english.Events.Count)
+                Fail(file, entry, $"has {journey.Events.Count} days; '{english.JourneyId}' in {JourneysFile} has {english.Events.Count}");
+            for (int s = 0; s < english.Events.Count; s++)
+            {
+                if (!journey.Events[s].Events.SequenceEqual(english.Events[s].Events, StringComparer.Ordinal))
+                    Fail(file, $"{entry} day {s + 1}", $"candidates [{string.Join(", ", journey.Events[s].Events)}] differ from " +
+                        $"[{string.Join(", ", english.Events[s].Events)}] in {JourneysFile}");
+            }
+        }
+        foreach (var (name, englishDays) in Pools(Journeys))
+        {
+            var days = Pools(translated).First(p => p.Name == name).Days;
+            if (days.Count != englishDays.Count)
+                Fail(file, name, $"holds {days.Count} days; {JourneysFile} holds {englishDays.Count}");
+            for (int i = 0; i < englishDays.Count; i++)
+            {
+                var english = englishDays[i];
+                var day = days[i];
+                var entry = $"day '{day.Id}' ({name}[{i}])";
+                if (day.Id != english.Id)
+                    Fail(file, entry, $"is '{english.Id}' in {JourneysFile}");
+                if (day.Type != english.Type)
+                    Fail(file, entry, $"Type {day.Type} is {english.Type} in {JourneysFile}");
+                var buttons = day.Buttons ?? new List<JourneyButtonData>();
+                var englishButtons = english.Buttons ?? new List<JourneyButtonData>();
+                if (buttons.Count != englishButtons.Count)
+                    Fail(file, entry, $"has {buttons.Count} buttons; {JourneysFile} has {englishButtons.Count}");
+                for (int b = 0; b < buttons.Count; b++)
+                {
+                    var stats = buttons[b].Stats ?? new List<StatKvp>();
+                    var englishStats = englishButtons[b].Stats ?? new List<StatKvp>();
+                    if (!stats.Select(k => (k.Stat, k.Value)).SequenceEqual(englishStats.Select(k => (k.Stat, k.Value))))
+                        Fail(file, $"{entry} Buttons[{b}]", $"Stats differ from {JourneysFile}");
+                }
+            }
+        }
+    }
+
+    private static (string Name, List<JourneyDayData> Days)[] Pools(JourneyDataCollection journeys) => new[]
+    {
+        ("Customs", journeys.Customs), ("Nothings", journeys.Nothings), ("MinorWins", journeys.MinorWins),
+        ("BigWins", journeys.BigWins), ("BadLucks", journeys.BadLucks), ("BossFights", journeys.BossFights),
+        ("MobFights", journeys.MobFights), ("MeetNpcs", journeys.MeetNpcs), ("MeetObjects", journeys.MeetObjects),
+    };
 
     private void ValidateEnemies()
     {
@@ -161,15 +250,9 @@ public sealed class JourneyContent
 
     private const string EnvironmentArenaId = "octagon";
 
-    private void ValidateDays(string file)
+    private void ValidateDays(string file, JourneyDataCollection journeys)
     {
-        var pools = new (string Name, List<JourneyDayData> Days)[]
-        {
-            ("Customs", Journeys.Customs), ("Nothings", Journeys.Nothings), ("MinorWins", Journeys.MinorWins),
-            ("BigWins", Journeys.BigWins), ("BadLucks", Journeys.BadLucks), ("BossFights", Journeys.BossFights),
-            ("MobFights", Journeys.MobFights), ("MeetNpcs", Journeys.MeetNpcs), ("MeetObjects", Journeys.MeetObjects),
-        };
-        foreach (var (name, days) in pools)
+        foreach (var (name, days) in Pools(journeys))
         {
             for (int i = 0; i < days.Count; i++)
                 ValidateDay(file, $"day '{days[i].Id}' ({name}[{i}])", days[i]);
@@ -222,13 +305,13 @@ public sealed class JourneyContent
         }
     }
 
-    private void ValidateJourneys(string file)
+    private void ValidateJourneys(string file, JourneyDataCollection journeys)
     {
-        if (Journeys.Journeys.Count == 0)
+        if (journeys.Journeys.Count == 0)
             throw new JourneyContentException(file, "Journeys", "no journey");
-        for (int j = 0; j < Journeys.Journeys.Count; j++)
+        for (int j = 0; j < journeys.Journeys.Count; j++)
         {
-            var journey = Journeys.Journeys[j];
+            var journey = journeys.Journeys[j];
             var entry = $"journey '{journey.JourneyId}' (Journeys[{j}])";
             if (string.IsNullOrWhiteSpace(journey.JourneyId)) Fail(file, entry, "has no JourneyId");
             if (journey.Events.Count == 0) Fail(file, entry, "has no day");
@@ -239,7 +322,7 @@ public sealed class JourneyContent
                 if (slot.Events.Count == 0) Fail(file, at, "has no candidate");
                 foreach (var candidate in slot.Events)
                 {
-                    foreach (var day in Resolve(file, at, candidate))
+                    foreach (var day in Resolve(journeys, file, at, candidate))
                     {
                         bool isLast = s == journey.Events.Count - 1;
                         if (isLast && (day.Buttons == null || day.Buttons.Count == 0 || string.IsNullOrWhiteSpace(day.Buttons[0].ResponseMessage)))
@@ -250,7 +333,7 @@ public sealed class JourneyContent
         }
     }
 
-    private IEnumerable<JourneyDayData> Resolve(string file, string entry, string candidate)
+    private static IEnumerable<JourneyDayData> Resolve(JourneyDataCollection journeys, string file, string entry, string candidate)
     {
         bool isType;
         JourneyDayType type;
@@ -265,12 +348,12 @@ public sealed class JourneyContent
         }
         if (isType)
         {
-            var pool = Journeys.PoolOf(type);
+            var pool = journeys.PoolOf(type);
             if (pool.Count == 0) Fail(file, entry, $"candidate '{candidate}' names an empty pool");
             foreach (var day in pool) yield return day;
             yield break;
         }
-        var byId = Journeys.All.FirstOrDefault(d => d.Id == candidate);
+        var byId = journeys.All.FirstOrDefault(d => d.Id == candidate);
         if (byId == null) Fail(file, entry, $"candidate '{candidate}' is neither a day type nor a day id");
         yield return byId!;
     }

@@ -1,16 +1,12 @@
+using Orvandel.Frame;
+
 namespace Orvandel.Journey.Content;
 
 /// <summary>A designer data file that cannot be played; the message names the file and the entry.</summary>
-public class JourneyContentException : Exception
+public class JourneyContentException : GameDataException
 {
     public JourneyContentException(string file, string entry, string problem, Exception? inner = null)
-        : base($"[Journey] {file}: {entry}: {problem}", inner)
+        : base("[Journey] ", file, entry, problem, inner)
     {
-        File = file;
-        Entry = entry;
     }
-
-    public string File { get; }
-
-    public string Entry { get; }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.Rendering;
 using Orvandel.Journey.World;
 using Orvandel.Scenes.Builders;
@@ -18,11 +19,11 @@ public static class JourneyWorldTemplates
             return go;
         })).ToList();
 
-    public static SpawnedObjectsCollection Spawnables(SpawnableObjectsData data)
+    public static SpawnedObjectsCollection Spawnables(SpawnableObjectsData data, AnimatorControllerData npcController)
     {
         var collection = new SpawnedObjectsCollection();
         foreach (var obj in data.Objects)
-            collection._objects.Add(new SpawnedJourneyObject { Id = obj.Id, Template = new ObjectTemplate(obj.Id, () => BuildObject(obj)) });
+            collection._objects.Add(new SpawnedJourneyObject { Id = obj.Id, Template = new ObjectTemplate(obj.Id, () => BuildObject(obj, npcController)) });
         return collection;
     }
 
@@ -34,7 +35,7 @@ public static class JourneyWorldTemplates
     public const float RoadsideZ = 2.3f;
     public const float RoadsideX = 2.2f;
 
-    private static GameObject BuildObject(SpawnableObjectData obj)
+    private static GameObject BuildObject(SpawnableObjectData obj, AnimatorControllerData npcController)
     {
         var go = new GameObject(obj.Id);
         var visual = go.Transform;
@@ -55,7 +56,7 @@ public static class JourneyWorldTemplates
             // Facing the road and the player who stops in front of them, a step behind.
             character.Transform.LocalRotation = MathX.Euler(0f, 220f, 0f);
             var view = character.AddComponent<NpcAnimationView>();
-            view._animationController = CharacterBuilder.AddAnimator(character, CharacterBuilder.NpcController);
+            view._animationController = CharacterBuilder.AddAnimator(character, npcController);
             view._isSitting = obj.Character.Pose == "sitting";
             view._isWorking = obj.Character.Pose == "working";
             view._isStandingAndTalking = obj.Character.Pose == "talking";

@@ -11,11 +11,14 @@ public class NpcAnimationView : Component
     public bool _isStandingAndTalking;
     public bool _isWorking;
 
-    public string PoseState =>
-        _isSitting ? "npc_sitting" :
-        _isWorking ? "npc_working" :
-        _isStandingAndTalking ? "npc_talking" :
-        "npc_standing";
+    public string PoseState => StateOf(
+        _isSitting ? "sitting" :
+        _isWorking ? "working" :
+        _isStandingAndTalking ? "talking" :
+        "standing");
+
+    /// <summary>The looping state of a designer pose ("sitting" plays "npc_sitting").</summary>
+    public static string StateOf(string pose) => "npc_" + pose;
 
     protected override void Start() => _animationController.Play(PoseState);
 }

@@ -62,19 +62,50 @@ public sealed class HttpClientRequests : IHttpClient, IDisposable
             }
             else
             {
-                request.Fail(HttpRequestResult.ProtocolError, (long)response.StatusCode, $"HTTP/1.1 {(int)response.StatusCode} {response.ReasonPhrase}", text);
-                _log.Warning($"[Http] POST {request.Url} failed: {(int)response.StatusCode} {response.ReasonPhrase}");
+                var reason = Printable(response.ReasonPhrase ?? "");
+                request.Fail(HttpRequestResult.ProtocolError, (long)response.StatusCode, $"HTTP/1.1 {(int)response.StatusCode} {reason}", text);
+                _log.Warning($"[Http] POST {request.Url} failed: {(int)response.StatusCode} {reason}");
             }
         }
         catch (Exception ex)
         {
-            request.Fail(HttpRequestResult.ConnectionError, 0, ex.Message);
-            _log.Warning($"[Http] POST {request.Url} failed: {ex.Message}");
+            var description = Describe(ex);
+            request.Fail(HttpRequestResult.ConnectionError, 0, description);
+            _log.Warning($"[Http] POST {request.Url} failed: {description}");
         }
         finally
         {
             lock (_inFlight) _inFlight.Remove(transfer);
         }
+    }
+
+    /// <summary>
+    /// A short, printable description of a failed transfer. .NET quotes what a server that is no HTTP server sent,
+    /// control characters and all, and that must not reach the console or the log file.
+    /// </summary>
+    internal static string Describe(Exception ex) => ex switch
+    {
+        HttpRequestException { HttpRequestError: HttpRequestError.InvalidResponse } => "the answer is not HTTP",
+        HttpRequestException { HttpRequestError: HttpRequestError.ResponseEnded } => "the answer ended before it was complete",
+        _ => Printable(ex.Message),
+    };
+
+    private const int MaxDescription = 160;
+
+    /// <summary>The text with each control or unprintable character as '?', cut to a line's length.</summary>
+    internal static string Printable(string text)
+    {
+        var builder = new StringBuilder(Math.Min(text.Length, MaxDescription + 1));
+        foreach (var c in text)
+        {
+            if (builder.Length == MaxDescription)
+            {
+                builder.Append('…');
+                break;
+            }
+            builder.Append(char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD' ? '?' : c);
+        }
+        return builder.ToString();
     }
 
     public void WaitForPending(TimeSpan maxWait)

@@ -16,11 +16,11 @@ public static class CharacterBuilder
     public const string PlayerController = "animations/player";
     public const string NpcController = "animations/npc";
 
-    /// <summary>An animator driving the character's joints by the states of a controller file under content/.</summary>
-    public static Animator AddAnimator(GameObject character, string controllerPath)
+    /// <summary>An animator driving the character's joints by the states of a controller loaded at start-up.</summary>
+    public static Animator AddAnimator(GameObject character, AnimatorControllerData controller)
     {
         var animator = character.AddComponent<Animator>();
-        animator.ControllerPath = controllerPath;
+        animator.Controller = controller;
         character.AddComponent<ProceduralPose>().Animator = animator;
         return animator;
     }

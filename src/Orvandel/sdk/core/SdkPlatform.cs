@@ -18,9 +18,10 @@ public sealed class SdkPlatform
     public required ISocialSdk Social { get; init; }
 
     /// <summary>
-    /// The offline stand-ins. Pass the game's social SDK when it already made one, so both drive the same instance.
+    /// The offline stand-ins. Pass the game's social SDK when it already made one, so both drive the same instance;
+    /// without an HTTP client the requests go out for real.
     /// </summary>
-    public static SdkPlatform CreateStandIns(EngineHost host, SdkSettings settings, ISocialSdk? social = null)
+    public static SdkPlatform CreateStandIns(EngineHost host, SdkSettings settings, ISocialSdk? social = null, IHttpClient? http = null)
     {
         var device = new SystemDeviceInfo();
         return new SdkPlatform
@@ -29,7 +30,7 @@ public sealed class SdkPlatform
             Attribution = new AttributionSdkStandIn(host.Flow, host.Log),
             AdvertisingId = new AdvertisingIdStandIn(host.Flow, device),
             Device = device,
-            Http = new HttpClientRequests(host.Log),
+            Http = http ?? new HttpClientRequests(host.Log),
             Social = social ?? new SocialSdkStandIn(host.Flow, host.Log),
         };
     }
