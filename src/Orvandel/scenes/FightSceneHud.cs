@@ -317,13 +317,15 @@ internal static class FightSceneHud
         LocalizedLabel(Fill(header, "Title"), "fight_lose_title", 92f, Gold, TextAnchor.MiddleCenter, bold: true);
         LocalizedLabel(Rect(card, "Subtitle", Centre, new Vector2(0f, 120f), new Vector2(760f, 120f)), "fight_lose_subtitle", 48f, Ink);
 
-        var coins = Rect(card, "Coins", Centre, new Vector2(0f, -60f), new Vector2(560f, 150f));
+        // The count's room takes the widest short form of a coin count ("-99.9mm") at its size on one line.
+        var coins = Rect(card, "Coins", Centre, new Vector2(0f, -60f), new Vector2(780f, 150f));
         Panel(Fill(coins, "Back"), Color.FromHex("#1B243818"), ImageShape.RoundedRectangle, 40f);
         var left = new Vector2(0f, 0.5f);
-        LocalizedLabel(Rect(coins, "Caption", left, new Vector2(40f, 0f), new Vector2(260f, 80f)), "fight_lose_coins", 46f, Ink, TextAnchor.MiddleLeft);
-        var coin = Panel(coins, "Coin", left, new Vector2(300f, 0f), new Vector2(90f, 90f), Color.FromHex("#C98F1E"), ImageShape.Ellipse);
+        LocalizedLabel(Rect(coins, "Caption", left, new Vector2(40f, 0f), new Vector2(220f, 80f)), "fight_lose_coins", 46f, Ink, TextAnchor.MiddleLeft);
+        var coin = Panel(coins, "Coin", left, new Vector2(260f, 0f), new Vector2(90f, 90f), Color.FromHex("#C98F1E"), ImageShape.Ellipse);
         Panel(Fill(coin.RectTransform, "Face", 8f), Color.FromHex("#F6C343"), ImageShape.Ellipse);
-        var count = Label(Rect(coins, "Count", left, new Vector2(410f, 0f), new Vector2(140f, 100f)), "0", 72f, Ink, TextAnchor.MiddleLeft, bold: true);
+        var count = Label(Rect(coins, "Count", left, new Vector2(370f, 0f), new Vector2(380f, 100f)), "0", 72f, Ink, TextAnchor.MiddleLeft, bold: true);
+        count.Wrap = false;
 
         // Low enough on the card to leave a gap under the coin row.
         var menu = Button(card, "MenuButton", Bottom, new Vector2(0f, 90f), new Vector2(520f, 150f), Color.FromHex("#5CC45A"));

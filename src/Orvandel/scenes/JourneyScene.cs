@@ -371,9 +371,12 @@ public sealed class JourneyScene : ISceneLayout
     {
         Localize(LabelAt("CoinsCaption", card, new Vector2(0f, y + 70f), new Vector2(700f, 60f), "Coins earned", 40f, Color.FromHex("#8A7560")),
             "journey_coins_earned");
-        var pill = Panel("CoinsPill", card, new Vector2(0f, y - 10f), new Vector2(420f, 110f), Color.FromHex("#FFF0C2"), 55f);
-        CoinIcon(pill.Transform, new Vector2(-130f, 0f), 80f);
-        return LabelAt("CoinsCount", pill.Transform, new Vector2(40f, 0f), new Vector2(260f, 100f), "0", 64f, Color.FromHex("#B7791F"));
+        // Wide enough for the widest short form of a coin count ("-99.9mm") on one line beside the coin.
+        var pill = Panel("CoinsPill", card, new Vector2(0f, y - 10f), new Vector2(560f, 110f), Color.FromHex("#FFF0C2"), 55f);
+        CoinIcon(pill.Transform, new Vector2(-200f, 0f), 80f);
+        var count = LabelAt("CoinsCount", pill.Transform, new Vector2(40f, 0f), new Vector2(400f, 100f), "0", 64f, Color.FromHex("#B7791F"));
+        count.Wrap = false;
+        return count;
     }
 
     private static Button CloseButton(RectTransform card, float y)
