@@ -66,8 +66,9 @@ internal static class FightSceneHud
         BuildEnemyPanel(root, bars);
         var attackButton = BuildAttackButton(lower);
         var moveTutorial = BuildFingerHint(lower);
-        // The spotlight is centred on its target's pivot, so both targets keep theirs in the middle.
-        var rollTap = Rect(lower, "RollTapPosition", Vector2.Zero, Vector2.Zero, Centre, new Vector2(830f, 960f), new Vector2(200f, 200f));
+        // The spotlight is centred on its target's pivot, so both targets keep theirs in the middle. The roll's spot
+        // hangs from the middle of the rect its lesson text does, so a wide window's shorter column keeps the gap between them.
+        var rollTap = Rect(lower, "RollTapPosition", Centre, new Vector2(290f, 0f), new Vector2(200f, 200f));
 
         var notificationRoot = Rect(root, "Notifications", Centre, new Vector2(0f, 470f), new Vector2(900f, 140f));
         var templates = BuildToastTemplates();
@@ -285,7 +286,7 @@ internal static class FightSceneHud
     private static GameObject BuildRollMessage(Transform root, RectTransform rollTap)
     {
         var message = Fill(root, "RollMessage");
-        var ring = Panel(Rect(message, "TapRing", Vector2.Zero, Vector2.Zero, Centre, rollTap.AnchoredPosition, new Vector2(170f, 170f)),
+        var ring = Panel(Rect(message, "TapRing", Centre, rollTap.AnchoredPosition, new Vector2(170f, 170f)),
             Color.FromHex("#FFFFFF30"), ImageShape.Ellipse);
         Panel(Fill(ring.RectTransform, "Dot", 50f), Color.FromHex("#FFFFFFC0"), ImageShape.Ellipse);
         LocalizedLabel(Rect(message, "Text", Centre, new Vector2(0f, 420f), new Vector2(900f, 260f)), "fight_tutorial_roll", 68f, Cream, TextAnchor.MiddleCenter, bold: true);

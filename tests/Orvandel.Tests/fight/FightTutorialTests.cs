@@ -28,6 +28,41 @@ public class FightTutorialTests
             _game.Test.RunUntil(() => Elapsed >= seconds, seconds + 1f, $"{seconds} s of the tutorial");
     }
 
+    /// <summary>
+    /// In a wide window's shorter column the roll lesson's spot once sat high, under its "Tap here to roll away!" text.
+    /// The spot and the text keep the tall window's distance, in the column's units, and the spot stays where a tap rolls.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 800)]
+    public void The_roll_lessons_spot_and_text_sit_as_in_a_tall_window(int width, int height)
+    {
+        (float Gap, float Clearance) Measure(int w, int h)
+        {
+            using var game = FightTestGame.Start(new[] { "Werewolf" }, tutorial: true, editEnemies: FightTestGame.Harmless(),
+                screenWidth: w, screenHeight: h);
+            game.EnterNextFight();
+            new Tutorial(game).RunUntil(4.5f);
+            var test = game.Test;
+            Assert.True(test.Get("RollMessage").ActiveSelf);
+            var unit = test.Get("AttackButton").RectTransform!.GetScreenRect().Width / 280f;
+            var spot = test.Get("RollTapPosition").RectTransform!.GetScreenRect();
+            var text = ((Engine.UI.RectTransform)test.Get("RollMessage").Transform.Find("Text")!).GetScreenRect();
+            var taps = test.Get("Joystick").RectTransform!.GetScreenRect();
+            var spotY = spot.Y + spot.Height / 2f;
+            Assert.InRange(spotY, taps.Y, taps.Y + taps.Height);
+            var gap = MathF.Abs(text.Y + text.Height / 2f - spotY) / unit;
+            var clearance = (MathF.Abs(text.Y + text.Height / 2f - spotY) - text.Height / 2f - spot.Height / 2f) / unit;
+            return (gap, clearance);
+        }
+
+        var tall = Measure(540, 960);
+        var shown = Measure(width, height);
+        Assert.True(MathF.Abs(shown.Gap - tall.Gap) < 1f, $"text {shown.Gap} units from the spot, {tall.Gap} in a tall window");
+        Assert.True(shown.Clearance > 0f, $"the text overlaps the spot by {-shown.Clearance} units");
+    }
+
     [Fact]
     public void A_player_who_does_nothing_sees_both_lessons_time_out_and_the_tutorial_is_saved_as_done()
     {
