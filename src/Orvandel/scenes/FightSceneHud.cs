@@ -66,8 +66,8 @@ internal static class FightSceneHud
         BuildEnemyPanel(root, bars);
         var attackButton = BuildAttackButton(lower);
         var moveTutorial = BuildFingerHint(lower);
-        // The spotlight is centred on its target's pivot, so both targets keep theirs in the middle. The roll's spot
-        // hangs from the middle of the rect its lesson text does, so a wide window's shorter column keeps the gap between them.
+        // The spotlight is centred on its target's pivot, so both targets keep theirs in the middle. The roll's spot and
+        // its lesson's text keep their heights as shares of the column, so a wide window's shorter column places them as a tall one.
         var rollTap = Rect(lower, "RollTapPosition", Centre, new Vector2(290f, 0f), new Vector2(200f, 200f));
 
         var notificationRoot = Rect(root, "Notifications", Centre, new Vector2(0f, 470f), new Vector2(900f, 140f));
@@ -283,13 +283,18 @@ internal static class FightSceneHud
         return overlay;
     }
 
+    // Where the roll lesson's text sits, as a share of the column's height: 1380 of a phone's 1920.
+    private const float RollTextHeight = 0.71875f;
+
     private static GameObject BuildRollMessage(Transform root, RectTransform rollTap)
     {
         var message = Fill(root, "RollMessage");
         var ring = Panel(Rect(message, "TapRing", Centre, rollTap.AnchoredPosition, new Vector2(170f, 170f)),
             Color.FromHex("#FFFFFF30"), ImageShape.Ellipse);
         Panel(Fill(ring.RectTransform, "Dot", 50f), Color.FromHex("#FFFFFFC0"), ImageShape.Ellipse);
-        LocalizedLabel(Rect(message, "Text", Centre, new Vector2(0f, 420f), new Vector2(900f, 260f)), "fight_tutorial_roll", 68f, Cream, TextAnchor.MiddleCenter, bold: true);
+        var textAnchor = new Vector2(0.5f, RollTextHeight);
+        LocalizedLabel(Rect(message, "Text", textAnchor, textAnchor, Centre, Vector2.Zero, new Vector2(900f, 260f)), "fight_tutorial_roll", 68f, Cream,
+            TextAnchor.MiddleCenter, bold: true);
         message.GameObject.SetActive(false);
         return message.GameObject;
     }

@@ -30,7 +30,8 @@ public class FightTutorialTests
 
     /// <summary>
     /// In a wide window's shorter column the roll lesson's spot once sat high, under its "Tap here to roll away!" text.
-    /// The spot and the text keep the tall window's distance, in the column's units, and the spot stays where a tap rolls.
+    /// The spot and the text keep the tall window's heights as shares of the column above the banner, clear of each other
+    /// and of the enemy's bar, and the spot stays where a tap rolls.
     /// </summary>
     [Theory]
     [InlineData(1280, 720)]
@@ -38,7 +39,7 @@ public class FightTutorialTests
     [InlineData(800, 800)]
     public void The_roll_lessons_spot_and_text_sit_as_in_a_tall_window(int width, int height)
     {
-        (float Gap, float Clearance) Measure(int w, int h)
+        (float Spot, float Text) Measure(int w, int h)
         {
             using var game = FightTestGame.Start(new[] { "Werewolf" }, tutorial: true, editEnemies: FightTestGame.Harmless(),
                 screenWidth: w, screenHeight: h);
@@ -46,21 +47,27 @@ public class FightTutorialTests
             new Tutorial(game).RunUntil(4.5f);
             var test = game.Test;
             Assert.True(test.Get("RollMessage").ActiveSelf);
-            var unit = test.Get("AttackButton").RectTransform!.GetScreenRect().Width / 280f;
+            var column = test.Get("TutorialMessages").RectTransform!.GetScreenRect();
             var spot = test.Get("RollTapPosition").RectTransform!.GetScreenRect();
-            var text = ((Engine.UI.RectTransform)test.Get("RollMessage").Transform.Find("Text")!).GetScreenRect();
+            var label = test.Get("RollMessage").Transform.Find("Text")!;
+            var box = ((Engine.UI.RectTransform)label).GetScreenRect();
+            // The glyphs' own box, around the label's middle.
+            var textHeight = label.GameObject.GetComponent<Engine.UI.Text>()!.PreferredHeight * box.Height / ((Engine.UI.RectTransform)label).Height;
+            var text = new Engine.Rect(box.X, box.Y + (box.Height - textHeight) / 2f, box.Width, textHeight);
+            var enemyBar = test.Get("EnemyPanel").RectTransform!.GetScreenRect();
             var taps = test.Get("Joystick").RectTransform!.GetScreenRect();
+            var radius = test.Get("TutorialOverlay").GetComponent<TutorialOverlayUI>()!.HoleRadius * h;
             var spotY = spot.Y + spot.Height / 2f;
             Assert.InRange(spotY, taps.Y, taps.Y + taps.Height);
-            var gap = MathF.Abs(text.Y + text.Height / 2f - spotY) / unit;
-            var clearance = (MathF.Abs(text.Y + text.Height / 2f - spotY) - text.Height / 2f - spot.Height / 2f) / unit;
-            return (gap, clearance);
+            Assert.True(text.Y > spotY + radius, $"the text's bottom {text.Y} overlaps the spot, to {spotY + radius}");
+            Assert.True(text.Y + text.Height < enemyBar.Y, $"the text's top {text.Y + text.Height} overlaps the enemy's bar from {enemyBar.Y}");
+            return ((spotY - column.Y) / column.Height, (text.Y + text.Height / 2f - column.Y) / column.Height);
         }
 
         var tall = Measure(540, 960);
         var shown = Measure(width, height);
-        Assert.True(MathF.Abs(shown.Gap - tall.Gap) < 1f, $"text {shown.Gap} units from the spot, {tall.Gap} in a tall window");
-        Assert.True(shown.Clearance > 0f, $"the text overlaps the spot by {-shown.Clearance} units");
+        Assert.Equal(tall.Spot, shown.Spot, 2);
+        Assert.Equal(tall.Text, shown.Text, 2);
     }
 
     [Fact]
