@@ -1,8 +1,11 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Security.Cryptography;
 using Engine.Fonts;
 using Engine.Resources;
+using Newtonsoft.Json;
 using Orvandel.Frame;
+using Sdk.Analytics;
 
 namespace Orvandel.Desktop;
 
@@ -11,7 +14,8 @@ namespace Orvandel.Desktop;
 /// opens the window (mostly a wait on the X server and GL):
 /// reading the settings, the program's first JSON read, which pays for Newtonsoft.Json's own start (its serializer,
 /// contract cache and reader), so every later read is cheaper; loading and checking every content file the game reads;
-/// parsing the two fonts' metrics, which the first texts need; and a first use of the HTTP stack, which the session upload at quit would otherwise pay while the game waits
+/// parsing the two fonts' metrics, which the first texts need; the first load of the crypto library and the first
+/// write of the SDK's session record; and a first use of the HTTP stack, which the session upload at quit would otherwise pay while the game waits
 /// for it to leave.
 /// </summary>
 internal static class BesideTheWindow
@@ -38,10 +42,32 @@ internal static class BesideTheWindow
             }
             _ = Font.Default.Metrics;
             _ = Font.Bold.Metrics;
+            WarmCrypto();
+            WarmSessionJson();
             WarmHttp();
         }) { IsBackground = true, Name = "beside the window" }.Start();
         return read.Task;
     }
+
+    /// <summary>
+    /// The first hash loads the system's crypto library; the SDK's start hashes the device id, and the save is
+    /// decrypted and encrypted with the same library, all on the main thread.
+    /// </summary>
+    private static void WarmCrypto() => _ = MD5.HashData("warm-up"u8);
+
+    /// <summary>
+    /// Writes an empty session record once, so the serializer knows the SDK's wire records before the session upload
+    /// at quit needs them (the record types are only ever written, and the upload waits on this thread's work).
+    /// </summary>
+    private static void WarmSessionJson() =>
+        _ = JsonConvert.SerializeObject(new AnalyticsManager.AppData
+        {
+            session = new AnalyticsManager.SessionData
+            {
+                games = { new AnalyticsManager.GameData() },
+                ads_interstitial = { new AnalyticsManager.AdData() },
+            },
+        });
 
     /// <summary>
     /// One POST over the same HTTP stack the game uses, to a listener of this process on the loopback that hangs up at
