@@ -6,6 +6,7 @@ using Engine.Resources;
 using Newtonsoft.Json;
 using Orvandel.Frame;
 using Sdk.Analytics;
+using Services.Save;
 
 namespace Orvandel.Desktop;
 
@@ -14,8 +15,8 @@ namespace Orvandel.Desktop;
 /// opens the window (mostly a wait on the X server and GL):
 /// reading the settings, the program's first JSON read, which pays for Newtonsoft.Json's own start (its serializer,
 /// contract cache and reader), so every later read is cheaper; loading and checking every content file the game reads;
-/// parsing the two fonts' metrics, which the first texts need; the first load of the crypto library and the first
-/// write of the SDK's session record; and a first use of the HTTP stack, which the session upload at quit would otherwise pay while the game waits
+/// parsing the two fonts' metrics, which the first texts need; the first load of the crypto library, a first read of
+/// the save (the result dropped) and the first write of the SDK's session record; and a first use of the HTTP stack, which the session upload at quit would otherwise pay while the game waits
 /// for it to leave.
 /// </summary>
 internal static class BesideTheWindow
@@ -24,15 +25,16 @@ internal static class BesideTheWindow
     /// Starts the work; the task gives the settings and, given a <paramref name="contentPath"/>, every content file
     /// loaded and checked, or fails with the error reading them threw.
     /// </summary>
-    public static Task<(GameSettings Settings, GameContent? Content)> Start(string settingsPath, string? contentPath)
+    public static Task<(GameSettings Settings, GameContent? Content)> Start(string settingsPath, string? contentPath, string dataPath)
     {
         var read = new TaskCompletionSource<(GameSettings, GameContent?)>(TaskCreationOptions.RunContinuationsAsynchronously);
         // A thread of its own rather than the pool's: the pool's first start costs more than this thread saves.
         new Thread(() =>
         {
+            GameSettings settings;
             try
             {
-                var settings = GameSettings.Load(settingsPath);
+                settings = GameSettings.Load(settingsPath);
                 read.SetResult((settings, contentPath is null ? null : GameContent.Load(new ContentLoader(contentPath), settings)));
             }
             catch (Exception e)
@@ -43,6 +45,8 @@ internal static class BesideTheWindow
             _ = Font.Default.Metrics;
             _ = Font.Bold.Metrics;
             WarmCrypto();
+            // The game reads its save while its first scene is built; the engine's test scenes have none.
+            if (contentPath is not null) SaveService.ReadAhead(dataPath, settings.SaveKek);
             WarmSessionJson();
             WarmHttp();
         }) { IsBackground = true, Name = "beside the window" }.Start();

@@ -36,10 +36,10 @@ public static class Program
 
         // Settings and every content file are read and checked on a worker while this thread opens the window, which
         // is mostly waiting on the X server and GL. A file the game cannot start with ends the start either way.
-        var startRead = BesideTheWindow.Start(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName),
-            Scenes.NeedsGameContent(scene) ? HostOptions.DefaultContentPath() : null);
-        startup.Mark("options");
         var dataPath = HostOptions.DefaultDataPath();
+        var startRead = BesideTheWindow.Start(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName),
+            Scenes.NeedsGameContent(scene) ? HostOptions.DefaultContentPath() : null, dataPath);
+        startup.Mark("options");
         if (!RaylibWindow.HasDisplay)
         {
             // A broken file is named first, display or not: it needs fixing whatever the machine.
