@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Security.Cryptography;
 using Engine.Fonts;
+using Engine.Raylib.Audio;
 using Engine.Resources;
 using Newtonsoft.Json;
 using Orvandel.Frame;
@@ -25,9 +26,12 @@ internal static class BesideTheWindow
     /// Starts the work; the task gives the settings and, given a <paramref name="contentPath"/>, every content file
     /// loaded and checked, or fails with the error reading them threw.
     /// </summary>
-    public static Task<(GameSettings Settings, GameContent? Content)> Start(string settingsPath, string? contentPath, string dataPath)
+    public static Task<(GameSettings Settings, GameContent? Content)> Start(string settingsPath, string? contentPath, string dataPath,
+        bool openAudio, out Task<RaylibAudioDevice?> audio)
     {
         var read = new TaskCompletionSource<(GameSettings, GameContent?)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var opened = new TaskCompletionSource<RaylibAudioDevice?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        audio = opened.Task;
         // A thread of its own rather than the pool's: the pool's first start costs more than this thread saves.
         new Thread(() =>
         {
@@ -39,9 +43,12 @@ internal static class BesideTheWindow
             }
             catch (Exception e)
             {
+                // A start that cannot go on opens no sound device either.
+                opened.SetResult(null);
                 read.SetException(e);
                 return;
             }
+            OpenAudio(openAudio, opened);
             _ = Font.Default.Metrics;
             _ = Font.Bold.Metrics;
             WarmCrypto();
@@ -51,6 +58,29 @@ internal static class BesideTheWindow
             WarmHttp();
         }) { IsBackground = true, Name = "beside the window" }.Start();
         return read.Task;
+    }
+
+    /// <summary>
+    /// The sound device opens on this thread too: nothing of it touches the window, and the main thread takes it once
+    /// the window is up. Without a display the program ends before it would play anything, so it is not opened.
+    /// </summary>
+    private static void OpenAudio(bool open, TaskCompletionSource<RaylibAudioDevice?> opened)
+    {
+        if (!open)
+        {
+            opened.SetResult(null);
+            return;
+        }
+        try
+        {
+            // The window sets the same level, maybe after the device has opened: raylib's notes stay off the console either way.
+            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+            opened.SetResult(new RaylibAudioDevice());
+        }
+        catch (Exception e)
+        {
+            opened.SetException(e);
+        }
     }
 
     /// <summary>

@@ -38,7 +38,8 @@ public static class Program
         // is mostly waiting on the X server and GL. A file the game cannot start with ends the start either way.
         var dataPath = HostOptions.DefaultDataPath();
         var startRead = BesideTheWindow.Start(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName),
-            Scenes.NeedsGameContent(scene) ? HostOptions.DefaultContentPath() : null, dataPath);
+            Scenes.NeedsGameContent(scene) ? HostOptions.DefaultContentPath() : null, dataPath,
+            openAudio: RaylibWindow.HasDisplay, out var openingAudio);
         startup.Mark("options");
         if (!RaylibWindow.HasDisplay)
         {
@@ -76,9 +77,9 @@ public static class Program
             backend.Input.RequestClose();
         }
 
-        // Without a sound device this is silent bookkeeping; the game starts the same.
-        using var audio = new Engine.Raylib.Audio.RaylibAudioDevice();
-        startup.Mark("audio device");
+        // Opened beside the window. Without a sound device this is silent bookkeeping; the game starts the same.
+        using var audio = openingAudio.GetAwaiter().GetResult()!;
+        startup.Mark("audio device (opened beside the window)");
         var clock = options.FixedStep ? new Engine.Time.ManualClock(DateTime.Now) : null;
         using var host = new EngineHost(new HostOptions
         {
