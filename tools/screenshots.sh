@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Takes the screenshots that show what the player sees, each at a fixed frame of a scripted run under a virtual
 # display: the mid button's fill, the chat, a meeting passed on the road, a fight's start and hand-over, the fight's
-# bars, a knocked-out enemy, the view after a won fight and the journey-complete popup, in a 540 x 960 window and a
-# wide 1280 x 720 one. Runs are repeatable: a fixed seed, fixed clock steps and presses by frame number, on a short
+# bars, the first fight's roll and attack lessons under the tutorial's spotlight, a knocked-out enemy, the view after
+# a won fight and the journey-complete popup, in a 540 x 960 window and a wide 1280 x 720 one (where the fight's HUD
+# is a portrait column in the middle and the dims cover the whole window). Runs are repeatable: a fixed seed, fixed clock steps and presses by frame number, on a short
 # journey (a quiet day, the hermit, a weak werewolf, a last quiet day) made from a copy of the shipped designer data.
 #
 #   tools/screenshots.sh [OUTPUT_DIR]      (default: a new temporary folder; the paths are printed)
@@ -38,7 +39,7 @@ PY
 
 # Next day, "Share" to the hermit, Next day, Fight, hold Attack from the attack lesson until the knock-out, Next day.
 tall=(--press 150@270,810 --press 400@145,810 --press 650@270,810 --press 900@270,810 --press 1510-2100@450,796 --press 2250@270,810)
-wide=(--press 150@1010,540 --press 400@885,540 --press 650@1010,540 --press 900@1010,540 --press 1510-2100@1210,560 --press 2250@1010,540)
+wide=(--press 150@1010,540 --press 400@885,540 --press 650@1010,540 --press 900@1010,540 --press 1510-2100@820,556 --press 2250@1010,540)
 
 # shot NAME SIZE FRAME PRESSES...: a fresh first start, stopped at FRAME with its screenshot.
 shot() {
@@ -66,6 +67,10 @@ shot 10-wide-journey        1280x720 420  "${wide[@]}" & pids+=($!)
 shot 11-wide-fight-start    1280x720 990  "${wide[@]}" & pids+=($!)
 shot 12-wide-after-a-win    1280x720 2160 "${wide[@]}" & pids+=($!)
 shot 13-wide-complete       1280x720 2600 "${wide[@]}" & pids+=($!)
+shot 14-tutorial-roll       540x960  1300 "${tall[@]}" & pids+=($!)
+shot 15-tutorial-attack     540x960  1540 "${tall[@]}" & pids+=($!)
+shot 16-wide-tutorial-roll  1280x720 1300 "${wide[@]}" & pids+=($!)
+shot 17-wide-fight-bars     1280x720 1700 "${wide[@]}" & pids+=($!)
 failed=0
 for pid in "${pids[@]}"; do wait "$pid" || failed=1; done
 exit $failed

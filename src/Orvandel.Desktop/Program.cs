@@ -36,9 +36,10 @@ public static class Program
 
         // Settings and every content file are read and checked on a worker while this thread opens the window, which
         // is mostly waiting on the X server and GL. A file the game cannot start with ends the start either way.
+        var contentPath = options.ContentPath ?? HostOptions.DefaultContentPath();
         var dataPath = HostOptions.DefaultDataPath();
         var startRead = BesideTheWindow.Start(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName),
-            Scenes.NeedsGameContent(scene) ? HostOptions.DefaultContentPath() : null, dataPath,
+            Scenes.NeedsGameContent(scene) ? contentPath : null, dataPath,
             openAudio: RaylibWindow.HasDisplay, out var openingAudio);
         startup.Mark("options");
         if (!RaylibWindow.HasDisplay)
@@ -91,7 +92,7 @@ public static class Program
             DataPath = dataPath,
             Startup = startup,
             RandomSeed = options.Seed,
-            ContentPath = options.ContentPath ?? Path.Combine(AppContext.BaseDirectory, "content"),
+            ContentPath = contentPath,
         });
         host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}, GL {RaylibWindow.Renderer}; scene {scene}; audio {(audio.IsReady ? "on" : "none (silent)")}");
         if (backend.InputLimitation is { } limitation) host.Log.Warning($"[Window] {limitation}: a click quicker than a frame may be missed");

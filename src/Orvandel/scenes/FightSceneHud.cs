@@ -54,6 +54,8 @@ internal static class FightSceneHud
         // they are gone instead of showing through it. The journey's panels are hidden for the whole fight.
         var canvasObject = Canvas(scene, "FightCanvas", sortingOrder: -10);
         var canvas = canvasObject.GetComponent<Canvas>()!;
+        // Wide windows: the HUD is a phone-sized portrait column in the middle, at a phone's text size.
+        canvasObject.AddComponent<WideWindowColumn>().Centred = true;
         var root = canvasObject.Transform;
 
         // What sits on the bottom half rises where the banner needs more than the layout keeps free (wide windows).
@@ -269,6 +271,8 @@ internal static class FightSceneHud
     private static TutorialOverlayUI BuildOverlay(Transform root, Canvas canvas)
     {
         var rect = Fill(root, "TutorialOverlay");
+        // The darkening spans the window, beside a wide window's column too: its hole's geometry is in window fractions.
+        rect.GameObject.AddComponent<WindowCover>();
         var image = rect.GameObject.AddComponent<Image>();
         image.Color = Color.White;
         image.RaycastTarget = true;
@@ -300,7 +304,9 @@ internal static class FightSceneHud
     private static FightLosePopup BuildLosePopup(Transform root)
     {
         var popupRect = Fill(root, "FightLosePopup");
-        var dim = Panel(popupRect, Color.FromHex("#0B1020C0"), ImageShape.Rectangle);
+        var dimRect = Fill(popupRect, "Dim");
+        dimRect.GameObject.AddComponent<WindowCover>();
+        var dim = Panel(dimRect, Color.FromHex("#0B1020C0"), ImageShape.Rectangle);
         dim.RaycastTarget = true;
 
         var card = Rect(popupRect, "Card", Centre, new Vector2(0f, 40f), new Vector2(860f, 820f));

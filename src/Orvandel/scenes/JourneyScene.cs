@@ -356,7 +356,10 @@ public sealed class JourneyScene : ISceneLayout
     {
         var rect = Stretch(name, canvas);
         root = rect.GameObject;
-        Fill(rect, Color.FromHex("#1B1410B3"), ImageShape.Rectangle, 0f, raycast: true);
+        // The dim covers the window, beside a wide window's column too; the card stays in the column.
+        var dim = Stretch("Dim", rect);
+        dim.GameObject.AddComponent<WindowCover>();
+        Fill(dim, Color.FromHex("#1B1410B3"), ImageShape.Rectangle, 0f, raycast: true);
         Card("CardEdge", rect, new Vector2(0f, 40f), new Vector2(900f, 980f), Color.FromHex("#C9A877"), Color.FromHex("#00000055"), 48f, 14f);
         var card = Panel("Card", rect, new Vector2(0f, 48f), new Vector2(868f, 948f), Paper, 42f);
         var band = Panel("Ribbon", card.Transform, new Vector2(0f, 440f), new Vector2(760f, 130f), ribbon, 36f);

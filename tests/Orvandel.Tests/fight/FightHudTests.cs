@@ -65,6 +65,48 @@ public class FightHudTests
         }
     }
 
+    /// <summary>
+    /// At 1280 × 720 the arena's HUD once scaled with the window's height, its buttons and texts a third smaller than
+    /// in a 540 × 960 window, and a dim covered only what its canvas covered. The HUD keeps a phone's size in a
+    /// column in the middle, and the tutorial's darkening and the lose popup's dim cover the whole window.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(540, 960)]
+    public void The_hud_keeps_a_phones_size_on_wide_windows_and_the_dims_cover_the_whole_window(int width, int height)
+    {
+        float AttackButtonWidth(int w, int h, out FightTestGame game)
+        {
+            game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless(), screenWidth: w, screenHeight: h);
+            game.EnterNextFight();
+            game.WaitForControl();
+            return ScreenRect(game.Test.Get("AttackButton")).Width;
+        }
+
+        var phone = AttackButtonWidth(540, 960, out var reference);
+        reference.Dispose();
+        var shown = AttackButtonWidth(width, height, out var fight);
+        using (fight)
+        {
+            Assert.True(shown >= phone - 0.01f, $"the attack button is {shown} px wide, {phone} px in a phone's window");
+            var button = ScreenRect(fight.Test.Get("AttackButton"));
+            Assert.InRange(button.X, 0f, width - button.Width);
+
+            var popup = fight.Test.Get("FightLosePopup");
+            foreach (var dim in new[] { fight.Test.Get("TutorialOverlay"), popup.Transform.Find("Dim")!.GameObject })
+            {
+                popup.SetActive(true);
+                dim.SetActive(true);
+                fight.Test.Frames(1);
+                var rect = ScreenRect(dim);
+                Assert.True(MathF.Abs(rect.X) < 0.5f && MathF.Abs(rect.Y) < 0.5f
+                    && MathF.Abs(rect.Width - width) < 0.5f && MathF.Abs(rect.Height - height) < 0.5f,
+                    $"{dim.Name} covers {rect}, not the {width} x {height} window");
+            }
+        }
+    }
+
     [Theory]
     [InlineData("English", "FIGHT!")]
     [InlineData("Russian", "БОЙ!")]

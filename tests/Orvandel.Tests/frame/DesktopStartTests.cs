@@ -45,6 +45,29 @@ public class DesktopStartTests
         AssertCannotStart(run, expected, endsThere: false);
     }
 
+    [Fact]
+    public void Designer_data_named_by_the_content_option_is_the_data_it_checks()
+    {
+        // The folder's own content stays sound; the copy named on the command line has the broken file.
+        var run = Start(folder =>
+        {
+            using var other = ContentCopy.OfContent();
+            other.CutInHalf("animations/player.json");
+            CopyFolder(other.Content, Path.Combine(folder.Root, "other-content"));
+        }, folder => new[] { "--content", Path.Combine(folder.Root, "other-content") });
+
+        AssertCannotStart(run, "animations/player.json: ", endsThere: false);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]
@@ -77,7 +100,7 @@ public class DesktopStartTests
 
     private sealed record DesktopRun(int ExitCode, string Out, string Err, string Log);
 
-    private static DesktopRun Start(Action<ContentCopy> breakIt)
+    private static DesktopRun Start(Action<ContentCopy> breakIt, Func<ContentCopy, string[]>? arguments = null)
     {
         // The native window libraries are not needed: nothing here gets as far as opening the window.
         using var folder = ContentCopy.Of(DesktopOutput, name => name != "runtimes" && !name.EndsWith(".pdb", StringComparison.Ordinal));
@@ -90,6 +113,8 @@ public class DesktopStartTests
             UseShellExecute = false,
         };
         start.ArgumentList.Add(Path.Combine(folder.Root, "Orvandel.Desktop.dll"));
+        foreach (var argument in arguments?.Invoke(folder) ?? Array.Empty<string>())
+            start.ArgumentList.Add(argument);
         start.Environment["XDG_DATA_HOME"] = data;
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");

@@ -67,6 +67,30 @@ public class JourneyLayoutTests
         Assert.True(Shown(width, height) >= Shown(540, 960) - 0.01f);
     }
 
+    /// <summary>On a wide window the popups' dims once darkened only the journey's column; they cover the window,
+    /// while their cards stay in the column.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(540, 960)]
+    public void A_popups_dim_covers_the_whole_window_and_its_card_stays_in_the_column(int width, int height)
+    {
+        using var game = GameTestHost.Start(options: new TestHostOptions { ScreenWidth = width, ScreenHeight = height });
+        game.RunUntilSceneShown(SceneLoadService.CoreSceneName);
+        var sheet = Rect(game.Find("Sheet").Transform);
+        foreach (var name in new[] { "JourneyEndPopup", "JourneyLosePopup" })
+        {
+            var popup = game.Find(name);
+            popup.SetActive(true);
+            game.Test.Frames(1);
+            var dim = Rect(popup.Transform.Find("Dim")!);
+            var card = Rect(popup.Transform.Find("Card")!);
+            Assert.True(MathF.Abs(dim.X) < 0.5f && MathF.Abs(dim.Y) < 0.5f && MathF.Abs(dim.Width - width) < 0.5f && MathF.Abs(dim.Height - height) < 0.5f,
+                $"{name}'s dim covers {dim}, not the {width} x {height} window");
+            Assert.InRange(card.X, sheet.X, sheet.X + sheet.Width - card.Width);
+            popup.SetActive(false);
+        }
+    }
+
     private static Engine.Rect Rect(Engine.Transform t) => ((RectTransform)t).GetScreenRect();
 
     // Where the window draws a world point, as its renderer projects it (mirrored into a right-handed space).

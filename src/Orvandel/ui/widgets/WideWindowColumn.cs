@@ -8,7 +8,7 @@ namespace Orvandel.UI.Widgets;
 /// On a wide window (16:10 and wider) the canvas becomes a portrait column at the window's right edge, laid out on a
 /// shorter reference (1080 × <see cref="ColumnReferenceHeight"/>), so its texts keep a phone's readable size instead
 /// of shrinking with the window's height; the world stays in view on the left, where the camera centres the
-/// traveller. Narrower windows keep the whole-window layout of <see cref="CanvasFit"/>.
+/// traveller (or, centred, on both sides of the arena's HUD). Narrower windows keep the whole-window layout of <see cref="CanvasFit"/>.
 /// </summary>
 public sealed class WideWindowColumn : Component
 {
@@ -18,6 +18,9 @@ public sealed class WideWindowColumn : Component
 
     private Canvas? _canvas;
     private CanvasScaler? _scaler;
+
+    /// <summary>The column stands in the middle of the window instead of at its right edge (the arena, seen from behind the fighter).</summary>
+    public bool Centred;
 
     public bool IsColumn { get; private set; }
 
@@ -44,8 +47,9 @@ public sealed class WideWindowColumn : Component
             return;
         }
         float columnWidth = screen.Height * PortraitReference.X / ColumnReferenceHeight;
-        _canvas.ScreenAreaMin = new Vector2(1f - columnWidth / screen.Width, 0f);
-        _canvas.ScreenAreaMax = Vector2.One;
+        float share = columnWidth / screen.Width;
+        _canvas.ScreenAreaMin = new Vector2(Centred ? 0.5f - share / 2f : 1f - share, 0f);
+        _canvas.ScreenAreaMax = new Vector2(Centred ? 0.5f + share / 2f : 1f, 1f);
         _scaler.ReferenceResolution = new Vector2(PortraitReference.X, ColumnReferenceHeight);
         _scaler.MatchWidthOrHeight = 1f;
     }
