@@ -22,12 +22,17 @@ cp -r "$bin/content" "$work/content"
 python3 - "$work/content/journey/journeys.json" <<'PY'
 import json, sys
 path = sys.argv[1]
-data = json.load(open(path))
-data["Journeys"][0]["Events"] = [{"Events": ["Nothing"]}, {"Events": ["hermit"]}, {"Events": ["Werewolf"]}, {"Events": ["quiet_road"]}]
-for day in data["Nothings"]:
-    if day["Id"] == "quiet_road":
-        day["Buttons"] = [{"Text": "", "ResponseMessage": "Home at last, with a story for every day of the road.", "Stats": []}]
-json.dump(data, open(path, "w"), indent=1)
+# Both languages get the same short journey: the game checks that the two files hold the same entries.
+closing = {"journeys.json": "Home at last, with a story for every day of the road.",
+           "journeys.ru.json": "Наконец дома, и про каждый день пути есть что рассказать."}
+for name, message in closing.items():
+    language_path = path.replace("journeys.json", name)
+    data = json.load(open(language_path))
+    data["Journeys"][0]["Events"] = [{"Events": ["Nothing"]}, {"Events": ["hermit"]}, {"Events": ["Werewolf"]}, {"Events": ["quiet_road"]}]
+    for day in data["Nothings"]:
+        if day["Id"] == "quiet_road":
+            day["Buttons"] = [{"Text": "", "ResponseMessage": message, "Stats": []}]
+    json.dump(data, open(language_path, "w"), indent=1, ensure_ascii=False)
 # A werewolf of 60 hit points: two strikes end the fight, so the knock-out comes at the same frame every run.
 enemies_path = path.replace("journeys.json", "enemies.json")
 enemies = json.load(open(enemies_path))

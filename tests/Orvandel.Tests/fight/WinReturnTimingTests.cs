@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Orvandel.Tests.FightMode;
 
 /// <summary>
@@ -87,5 +89,32 @@ public class WinReturnTimingTests
         Assert.Equal(expected, closed, 0.3f);
         Assert.Equal(expected, told, 0.3f);
         clock.TimeScale = 1f;
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.25f)]   // the debug window's time-scale cheat: the sweep up outlasts the camera's 3 real seconds
+    [InlineData(0.1f)]
+    public void After_a_won_fight_the_journey_camera_looks_at_the_road_as_before_whatever_the_time_scale_of_the_walk_in(float timeScale)
+    {
+        using var game = Start();
+        var test = game.Test;
+        var camera = game.Journey.Resolve<Orvandel.Journey.World.JourneyCameraView>().Transform;
+        var player = game.Journey.Resolve<Orvandel.Journey.World.JourneyPlayerView>().Transform;
+        var rotation = camera.Rotation;
+        var offset = camera.Position - player.Position;
+
+        test.Host.Time.TimeScale = timeScale;
+        game.EnterNextFight();
+        test.RunUntil(() => game.Fighter.AcceptsInput, 30f, "fighter control");
+        test.Press(game.AttackButtonPosition);
+        test.RunUntil(() => game.Runtime.IsFightFinished, 60f, "the knock-out");
+        test.Release();
+        Assert.True(game.Runtime.FightWin);
+        test.RunUntil(() => game.Arena == null, 30f, "the return to the journey");
+        test.Frame();
+
+        Assert.True(Quaternion.Dot(rotation, camera.Rotation) > 0.9999f, $"the camera turned to {camera.Rotation}");
+        Assert.True(Vector3.Distance(player.Position + offset, camera.Position) < 1e-3f, "the camera does not follow the player");
     }
 }

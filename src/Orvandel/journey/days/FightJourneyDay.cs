@@ -107,6 +107,8 @@ public class FightJourneyDay : BaseJourneyDay
         _ = tweens.DelayedCall(CameraRestoreDelay, () =>
         {
             if (!camera.GameObject.IsAlive) return;
+            // A slowed game (the time-scale cheat) is still sweeping: the sweep must not turn the camera on afterwards.
+            tweens.Kill(camera);
             camera.Position = _prevPos;
             camera.Rotation = _prevRot;
             cameraService.SetFollowPlayer(true);
