@@ -71,11 +71,13 @@ public sealed partial class ColdStartCase
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio {gameMedian / bareMedian:F2} (desktop / bare)"));
         output.WriteLine(Row("  game: launch to first frame drawn", Median(games.Select(g => g.FirstFrame)), ""));
         output.WriteLine();
-        output.WriteLine("  breakdown of the game's start (median of each stage)");
+        output.WriteLine("  breakdown of the game's start (median of each stage; jit: its share compiling on the main thread)");
         output.WriteLine(Row("    runtime start (launch to Main)", Median(games.Select(g => g.RuntimeStart)), ""));
         foreach (var stage in games[0].Stages.Select(s => s.Name))
         {
-            output.WriteLine(Row("    " + stage, Median(games.Select(g => g.Length(stage))), ""));
+            var jit = Median(games.Select(g => g.Jit(stage)));
+            output.WriteLine(Row("    " + stage, Median(games.Select(g => g.Length(stage))),
+                jit >= 0.05 ? string.Create(CultureInfo.InvariantCulture, $"jit {jit:F1} ms") : ""));
             if (stage == "first frame: draw")
                 output.WriteLine(Row("      of it, glyph atlases", Median(games.Select(g => g.FontAtlases)), games[0].FontAtlasNote));
         }
@@ -135,17 +137,18 @@ public sealed partial class ColdStartCase
     }
 
     /// <summary>One measured start of the game, read from its --startup-times lines.</summary>
-    private sealed partial record GameRun(double Total, double RuntimeStart, List<(string Name, double At, double Length)> Stages,
+    private sealed partial record GameRun(double Total, double RuntimeStart, List<(string Name, double At, double Length, double Jit)> Stages,
         double FontAtlases, string FontAtlasNote)
     {
         public double Length(string stage) => Stages.Where(s => s.Name == stage).Sum(s => s.Length);
+        public double Jit(string stage) => Stages.Where(s => s.Name == stage).Sum(s => s.Jit);
         public double FirstFrame => RuntimeStart + Stages.First(s => s.Name == "first frame: draw").At;
         public double Exit => Total - RuntimeStart - Stages[^1].At;
 
         public static GameRun Parse(Launched run)
         {
             double? main = null;
-            var stages = new List<(string, double, double)>();
+            var stages = new List<(string, double, double, double)>();
             double atlases = 0;
             string note = "";
             foreach (var line in run.Output.Split('\n'))
@@ -154,7 +157,8 @@ public sealed partial class ColdStartCase
                 if (MainLine().Match(line) is { Success: true } m)
                     main = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
                 else if (StageLine().Match(line) is { Success: true } s)
-                    stages.Add((s.Groups[3].Value.Trim(), Number(s.Groups[1]), Number(s.Groups[2])));
+                    stages.Add((s.Groups[3].Value.Trim(), Number(s.Groups[1]), Number(s.Groups[2]),
+                        s.Groups[4].Success ? Number(s.Groups[4]) : 0));
                 else if (FontLine().Match(line) is { Success: true } f)
                 {
                     atlases = Number(f.Groups[3]);
@@ -172,7 +176,7 @@ public sealed partial class ColdStartCase
         [GeneratedRegex(@"Main entered at unix ([0-9.]+) ms")]
         private static partial Regex MainLine();
 
-        [GeneratedRegex(@"^\[Startup\]\s+([0-9.]+) ms\s+([0-9.]+) ms  (.+)$")]
+        [GeneratedRegex(@"^\[Startup\]\s+([0-9.]+) ms\s+([0-9.]+) ms  (.+?)(?:  \(jit ([0-9.]+) ms, \d+ methods\))?$")]
         private static partial Regex StageLine();
 
         [GeneratedRegex(@"fonts: (\d+) glyph atlases of (\d+) glyphs in all, built in ([0-9.]+) ms")]

@@ -1,8 +1,13 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Security.Cryptography;
 using Engine.Fonts;
+using Engine.Raylib.Audio;
 using Engine.Resources;
+using Newtonsoft.Json;
 using Orvandel.Frame;
+using Sdk.Analytics;
+using Services.Save;
 
 namespace Orvandel.Desktop;
 
@@ -11,7 +16,8 @@ namespace Orvandel.Desktop;
 /// opens the window (mostly a wait on the X server and GL):
 /// reading the settings, the program's first JSON read, which pays for Newtonsoft.Json's own start (its serializer,
 /// contract cache and reader), so every later read is cheaper; loading and checking every content file the game reads;
-/// parsing the two fonts' metrics, which the first texts need; and a first use of the HTTP stack, which the session upload at quit would otherwise pay while the game waits
+/// parsing the two fonts' metrics, which the first texts need; the first load of the crypto library, a first read of
+/// the save (the result dropped) and the first write of the SDK's session record; and a first use of the HTTP stack, which the session upload at quit would otherwise pay while the game waits
 /// for it to leave.
 /// </summary>
 internal static class BesideTheWindow
@@ -20,28 +26,82 @@ internal static class BesideTheWindow
     /// Starts the work; the task gives the settings and, given a <paramref name="contentPath"/>, every content file
     /// loaded and checked, or fails with the error reading them threw.
     /// </summary>
-    public static Task<(GameSettings Settings, GameContent? Content)> Start(string settingsPath, string? contentPath)
+    public static Task<(GameSettings Settings, GameContent? Content)> Start(string settingsPath, string? contentPath, string dataPath,
+        bool openAudio, out Task<RaylibAudioDevice?> audio)
     {
         var read = new TaskCompletionSource<(GameSettings, GameContent?)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var opened = new TaskCompletionSource<RaylibAudioDevice?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        audio = opened.Task;
         // A thread of its own rather than the pool's: the pool's first start costs more than this thread saves.
         new Thread(() =>
         {
+            GameSettings settings;
             try
             {
-                var settings = GameSettings.Load(settingsPath);
+                settings = GameSettings.Load(settingsPath);
                 read.SetResult((settings, contentPath is null ? null : GameContent.Load(new ContentLoader(contentPath), settings)));
             }
             catch (Exception e)
             {
+                // A start that cannot go on opens no sound device either.
+                opened.SetResult(null);
                 read.SetException(e);
                 return;
             }
+            OpenAudio(openAudio, opened);
             _ = Font.Default.Metrics;
             _ = Font.Bold.Metrics;
+            WarmCrypto();
+            // The game reads its save while its first scene is built; the engine's test scenes have none.
+            if (contentPath is not null) SaveService.ReadAhead(dataPath, settings.SaveKek);
+            WarmSessionJson();
             WarmHttp();
         }) { IsBackground = true, Name = "beside the window" }.Start();
         return read.Task;
     }
+
+    /// <summary>
+    /// The sound device opens on this thread too: nothing of it touches the window, and the main thread takes it once
+    /// the window is up. Without a display the program ends before it would play anything, so it is not opened.
+    /// </summary>
+    private static void OpenAudio(bool open, TaskCompletionSource<RaylibAudioDevice?> opened)
+    {
+        if (!open)
+        {
+            opened.SetResult(null);
+            return;
+        }
+        try
+        {
+            // The window sets the same level, maybe after the device has opened: raylib's notes stay off the console either way.
+            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+            opened.SetResult(new RaylibAudioDevice());
+        }
+        catch (Exception e)
+        {
+            opened.SetException(e);
+        }
+    }
+
+    /// <summary>
+    /// The first hash loads the system's crypto library; the SDK's start hashes the device id, and the save is
+    /// decrypted and encrypted with the same library, all on the main thread.
+    /// </summary>
+    private static void WarmCrypto() => _ = MD5.HashData("warm-up"u8);
+
+    /// <summary>
+    /// Writes an empty session record once, so the serializer knows the SDK's wire records before the session upload
+    /// at quit needs them (the record types are only ever written, and the upload waits on this thread's work).
+    /// </summary>
+    private static void WarmSessionJson() =>
+        _ = JsonConvert.SerializeObject(new AnalyticsManager.AppData
+        {
+            session = new AnalyticsManager.SessionData
+            {
+                games = { new AnalyticsManager.GameData() },
+                ads_interstitial = { new AnalyticsManager.AdData() },
+            },
+        });
 
     /// <summary>
     /// One POST over the same HTTP stack the game uses, to a listener of this process on the loopback that hangs up at

@@ -37,10 +37,12 @@ public static class Program
         // Settings and every content file are read and checked on a worker while this thread opens the window, which
         // is mostly waiting on the X server and GL. A file the game cannot start with ends the start either way.
         var contentPath = options.ContentPath ?? HostOptions.DefaultContentPath();
-        var startRead = BesideTheWindow.Start(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName),
-            Scenes.NeedsGameContent(scene) ? contentPath : null);
-        startup.Mark("options");
         var dataPath = HostOptions.DefaultDataPath();
+        if (RaylibWindow.HasDisplay) CompileAheadFromLastStart(dataPath);
+        var startRead = BesideTheWindow.Start(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName),
+            Scenes.NeedsGameContent(scene) ? contentPath : null, dataPath,
+            openAudio: RaylibWindow.HasDisplay, out var openingAudio);
+        startup.Mark("options");
         if (!RaylibWindow.HasDisplay)
         {
             // A broken file is named first, display or not: it needs fixing whatever the machine.
@@ -77,9 +79,9 @@ public static class Program
             backend.Input.RequestClose();
         }
 
-        // Without a sound device this is silent bookkeeping; the game starts the same.
-        using var audio = new Engine.Raylib.Audio.RaylibAudioDevice();
-        startup.Mark("audio device");
+        // Opened beside the window. Without a sound device this is silent bookkeeping; the game starts the same.
+        using var audio = openingAudio.GetAwaiter().GetResult()!;
+        startup.Mark("audio device (opened beside the window)");
         var clock = options.FixedStep ? new Engine.Time.ManualClock(DateTime.Now) : null;
         using var host = new EngineHost(new HostOptions
         {
@@ -116,6 +118,27 @@ public static class Program
         // Not 0 when the game quit because it could not go on; it has said why in the log.
         return host.App.ExitCode;
     }
+
+    /// <summary>
+    /// What precompiling cannot cover (generic code of the base library over the game's own types: async state
+    /// machines, collections of its records) is compiled at run time. The runtime notes which methods one start
+    /// compiled, in the data folder, and on the next start compiles them on a core of its own ahead of the main thread.
+    /// </summary>
+    private static void CompileAheadFromLastStart(string dataPath)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataPath);
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataPath);
+            System.Runtime.ProfileOptimization.StartProfile(StartProfileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only a head start: the game starts the same without it, and the host reports a data folder it cannot use.
+        }
+    }
+
+    private const string StartProfileName = "start.jitprofile";
 
     /// <summary>
     /// Waits for the start-up read; when a file could not be used: one line on the console and in log.txt naming it,

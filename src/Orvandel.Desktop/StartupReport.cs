@@ -23,7 +23,7 @@ internal static class StartupReport
             $"about {sinceProcessStart.TotalMilliseconds:F0} ms after the process started"));
         foreach (var mark in trace.Marks)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{Prefix} {mark.At.TotalMilliseconds,8:F1} ms {mark.Length.TotalMilliseconds,7:F1} ms  {mark.Stage}"));
+                $"{Prefix} {mark.At.TotalMilliseconds,8:F1} ms {mark.Length.TotalMilliseconds,7:F1} ms  {mark.Stage}  (jit {mark.Jit.TotalMilliseconds:F1} ms, {mark.JitMethods} methods)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{Prefix} fonts: {fonts.Atlases} glyph atlases of {fonts.Glyphs} glyphs in all, built in {fonts.BuildTime.TotalMilliseconds:F1} ms (inside the frames that first drew them)"));
     }

@@ -12,6 +12,8 @@ public sealed class StartupTrace
 {
     private readonly long _origin = Stopwatch.GetTimestamp();
     private readonly List<StartupMark> _marks = new();
+    private TimeSpan _jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+    private long _methodsBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
 
     /// <summary>Wall-clock time of the trace's creation, so a launcher can add the runtime's own start before it.</summary>
     public DateTimeOffset CreatedAt { get; } = DateTimeOffset.UtcNow;
@@ -22,10 +24,18 @@ public sealed class StartupTrace
     public void Mark(string stage)
     {
         var at = Stopwatch.GetElapsedTime(_origin);
-        var since = _marks.Count == 0 ? at : at - _marks[^1].At;
-        _marks.Add(new StartupMark(stage, at, since));
+        // The JIT's share of the stage on this thread: what precompiling did not cover.
+        var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        var methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var last = _marks.Count == 0 ? default : _marks[^1];
+        _marks.Add(new StartupMark(stage, at, at - last.At, jit - _jitBefore, (int)(methods - _methodsBefore)));
+        _jitBefore = jit;
+        _methodsBefore = methods;
     }
 }
 
-/// <summary>A stage of the start: when it ended (since the trace began) and how long it took.</summary>
-public readonly record struct StartupMark(string Stage, TimeSpan At, TimeSpan Length);
+/// <summary>
+/// A stage of the start: when it ended (since the trace began), how long it took, and how much of it the JIT took on
+/// the marking thread (methods compiled at run time rather than taken precompiled).
+/// </summary>
+public readonly record struct StartupMark(string Stage, TimeSpan At, TimeSpan Length, TimeSpan Jit = default, int JitMethods = 0);

@@ -24,7 +24,9 @@ public sealed partial class SaveService : IInitializable
     [Inject] private Preferences _preferences = null!;
     [Inject] private IWallClock _wallClock = null!;
     [Inject] private Log _log = null!;
-    private readonly JsonSerializerSettings _serializerSettings = SaveFileCodec.CreateSerializerSettings(SaveRecordTypes.Game);
+    // One for every save service: its resolver keeps what it learnt of the record types, so a read ahead of the
+    // service (see ReadAhead) leaves the service's own read and write nothing to work out.
+    private static readonly JsonSerializerSettings SerializerSettings = SaveFileCodec.CreateSerializerSettings(SaveRecordTypes.Game);
 
     /// <summary>The save password; a setting, never logged.</summary>
     private string Kek => _settings.SaveKek;
@@ -40,6 +42,26 @@ public sealed partial class SaveService : IInitializable
         Load();
     }
 
+    /// <summary>
+    /// Reads and parses the save in <paramref name="dataPath"/> and drops the result: the first read of the records
+    /// costs far more than any later one, and the program can pay it on another thread while its window opens. Reads
+    /// only; whatever is wrong with the file is left for the service's own read to report.
+    /// </summary>
+    public static void ReadAhead(string dataPath, string password)
+    {
+        try
+        {
+            var path = Path.Combine(dataPath, SaveName);
+            if (!File.Exists(path)) return;
+            var json = SaveFileCodec.Decrypt(File.ReadAllText(path), password);
+            if (json.Length > 0) SaveFileCodec.ReadRecords(json, SerializerSettings, new List<string>());
+        }
+        catch (Exception)
+        {
+            // Reported, and the file kept, by the read that counts.
+        }
+    }
+
     /// <summary>Writes every record. A failure, in a savable's record or in the write, is logged and the last save
     /// stays as it was: a save never stops the scene switch, pause or quit that asked for it.</summary>
     public void SaveGame()
@@ -49,7 +71,7 @@ public sealed partial class SaveService : IInitializable
             var data = new Dictionary<string, ISaveData>();
             foreach (var savable in _savables)
                 data[savable.GetType().FullName!] = savable.Serialize();
-            var json = SaveFileCodec.ToJson(new SaveFile(data, _wallClock.Now.Ticks), _serializerSettings);
+            var json = SaveFileCodec.ToJson(new SaveFile(data, _wallClock.Now.Ticks), SerializerSettings);
             var text = SaveFileCodec.Encrypt(json, Kek);
             WriteAtomically(SaveFilePath, text);
             _preferences.Save();
@@ -93,7 +115,7 @@ public sealed partial class SaveService : IInitializable
         var dropped = new List<string>();
         try
         {
-            file = SaveFileCodec.ReadRecords(json, _serializerSettings, dropped);
+            file = SaveFileCodec.ReadRecords(json, SerializerSettings, dropped);
         }
         catch (Exception e)
         {
