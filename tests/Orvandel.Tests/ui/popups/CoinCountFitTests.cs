@@ -60,15 +60,8 @@ public class CoinCountFitTests
         }
     }
 
-    private static Transform FindDeep(Transform root, string name)
-    {
-        foreach (var child in root.Children)
-        {
-            if (child.GameObject.Name == name)
-                return child;
-            if (FindDeep(child, name) is { } found && found.GameObject.Name == name)
-                return found;
-        }
-        return root;
-    }
+    private static Transform FindDeep(Transform root, string name) =>
+        Descendants(root).FirstOrDefault(t => t.GameObject.Name == name) ?? throw new InvalidOperationException($"no {name} under {root.GameObject.Name}");
+
+    private static IEnumerable<Transform> Descendants(Transform root) => root.Children.SelectMany(c => Descendants(c).Prepend(c));
 }
