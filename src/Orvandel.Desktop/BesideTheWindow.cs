@@ -49,13 +49,21 @@ internal static class BesideTheWindow
                 return;
             }
             OpenAudio(openAudio, opened);
-            _ = Font.Default.Metrics;
-            _ = Font.Bold.Metrics;
-            WarmCrypto();
-            // The game reads its save while its first scene is built; the engine's test scenes have none.
-            if (contentPath is not null) SaveService.ReadAhead(dataPath, settings.SaveKek);
-            WarmSessionJson();
-            WarmHttp();
+            try
+            {
+                _ = Font.Default.Metrics;
+                _ = Font.Bold.Metrics;
+                WarmCrypto();
+                // The game reads its save while its first scene is built; the engine's test scenes have none.
+                if (contentPath is not null) SaveService.ReadAhead(dataPath, settings.SaveKek);
+                WarmSessionJson();
+                WarmHttp();
+            }
+            catch (Exception)
+            {
+                // Warm-ups only: the main thread does each of these itself and reports what fails there; an error on
+                // this thread must not end the process.
+            }
         }) { IsBackground = true, Name = "beside the window" }.Start();
         return read.Task;
     }
