@@ -1,15 +1,14 @@
 #!/usr/bin/env bash
 # Counts how many instant clicks (press and release sent back to back, as `xdotool click` sends them) reach the
-# engine in the real window: N single clicks, then N double clicks (two clicks 1 ms apart), on the test scene's Hop
-# button at 10 and 60 frames a second and uncapped, each tap counted by the button's own log line. Run it under a
-# virtual display:
+# engine in the real window: N single clicks, then N double clicks (two clicks 1 ms apart), on the Hop button of the
+# engine's test sample at 10 and 60 frames a second and uncapped, each tap counted by the button's own log line.
+# Run it under a virtual display:
 #   xvfb-run -a -s "-screen 0 1280x1024x24" bench/window-clicks.sh [N]
-# ORVANDEL_WINDOW_EVENTS=0 makes the back end read raylib's per-frame state only, for a before-and-after comparison.
-# Needs xdotool and a Release build of the desktop program.
+# Needs xdotool and a Release build of the samples (dotnet build samples -c Release).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 n="${1:-20}"
-dll="src/Orvandel.Desktop/bin/Release/net10.0/Orvandel.Desktop.dll"
+dll="samples/bin/Release/net10.0/Samples.dll"
 tmp="$(mktemp -d)"
 trap 'rm -rf "$tmp"' EXIT
 mkdir -p "$tmp/home" "$tmp/data"
@@ -19,7 +18,7 @@ count() { # $1 = label, $2 = clicks per burst, rest = rate options
   local label="$1" repeat="$2"; shift 2
   local want=$((n * repeat))
   local log="$tmp/$label.log"
-  HOME="$tmp/home" XDG_DATA_HOME="$tmp/data" dotnet "$dll" --scene test --trace "$@" >"$log" 2>/dev/null &
+  HOME="$tmp/home" XDG_DATA_HOME="$tmp/data" dotnet "$dll" test --trace "$@" >"$log" 2>/dev/null &
   local pid=$! at="" w="" i
   for i in $(seq 300); do
     at="$(sed -n 's/^\[Trace\] ready [^ ]*\/HopButton .* at \([0-9]*\),\([0-9]*\)$/\1 \2/p' "$log" | head -1)"
@@ -27,7 +26,7 @@ count() { # $1 = label, $2 = clicks per burst, rest = rate options
     sleep 0.05
   done
   w="$(xdotool search --pid "$pid" 2>/dev/null | head -1 || true)"
-  [ -n "$w" ] || w="$(xdotool search --name '^Orvandel$' | head -1)"
+  [ -n "$w" ] || w="$(xdotool search --name '^Engine samples$' | head -1)"
   # shellcheck disable=SC2086
   xdotool mousemove --window "$w" $at
   sleep 0.3

@@ -50,16 +50,10 @@ public sealed unsafe class WindowEvents
     public static string? Unavailable { get; private set; }
 
     /// <summary>Chains the callbacks onto the open window; null (with <see cref="Unavailable"/> saying why) when the
-    /// native library does not let us reach GLFW, or ORVANDEL_WINDOW_EVENTS=0 asks to compare without them; the back
-    /// end then reads raylib's per-frame state only.</summary>
+    /// native library does not let us reach GLFW; the back end then reads raylib's per-frame state only.</summary>
     public static WindowEvents? Attach()
     {
         if (_current != null) throw new InvalidOperationException("[Window] the window's events are already attached");
-        if (Environment.GetEnvironmentVariable("ORVANDEL_WINDOW_EVENTS") == "0")
-        {
-            Unavailable = "ORVANDEL_WINDOW_EVENTS=0";
-            return null;
-        }
         var window = (IntPtr)RL.GetWindowHandle();
         if (window == IntPtr.Zero)
         {

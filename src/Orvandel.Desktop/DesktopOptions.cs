@@ -12,7 +12,6 @@ public sealed record DesktopOptions
           --frames N         run N frames, then exit with code 0
           --screenshot PATH  save the last frame as PNG (with --frames: after the last one; otherwise when the game quits)
           --size WxH         window size in pixels (default 540x960)
-          --scene NAME       start on: game (the default), test (a lit test scene of the engine), gallery (every UI widget)
           --uncapped         ignore the target frame rate (to measure frame cost; prints frame times with --frames)
           --fps N            hold N frames a second whatever the game asks (to try input at a low rate)
           --trace            log the active scene, buttons ready for a click (centre in window pixels), pause and
@@ -35,7 +34,6 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
-    public string? Scene { get; init; }
     public bool Uncapped { get; init; }
     public bool SmoothEdges { get; init; }
     public bool StartupTimes { get; init; }
@@ -76,9 +74,6 @@ public sealed record DesktopOptions
                         || w < 100 || h < 100 || w > 8192 || h > 8192)
                         throw new FormatException($"--size takes WIDTHxHEIGHT in pixels (100 to 8192), not '{s}'");
                     o = o with { Width = w, Height = h };
-                    break;
-                case "--scene":
-                    o = o with { Scene = Value() };
                     break;
                 case "--uncapped":
                     o = o with { Uncapped = true };

@@ -27,21 +27,14 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
-        var scene = options.Scene ?? Scenes.Game;
-        if (!Scenes.Exists(scene))
-        {
-            Console.Error.WriteLine($"Orvandel: no scene '{scene}' (known: {string.Join(", ", Scenes.Names)})");
-            return 2;
-        }
 
         // Settings and every content file are read and checked on a worker while this thread opens the window, which
         // is mostly waiting on the X server and GL. A file the game cannot start with ends the start either way.
         var contentPath = options.ContentPath ?? HostOptions.DefaultContentPath();
-        var dataPath = HostOptions.DefaultDataPath();
+        var dataPath = HostOptions.UserDataPath(GameEntry.DataFolder);
         if (RaylibWindow.HasDisplay) CompileAheadFromLastStart(dataPath);
         var startRead = BesideTheWindow.Start(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName),
-            Scenes.NeedsGameContent(scene) ? contentPath : null, dataPath,
-            openAudio: RaylibWindow.HasDisplay, out var openingAudio);
+            contentPath, dataPath, openAudio: RaylibWindow.HasDisplay, out var openingAudio);
         startup.Mark("options");
         if (!RaylibWindow.HasDisplay)
         {
@@ -56,6 +49,7 @@ public static class Program
 
         using var backend = RaylibBackend.Open(new WindowOptions
         {
+            Title = "Orvandel",
             Width = options.Width,
             Height = options.Height,
             ScreenshotFolder = Path.Combine(dataPath, "screenshots"),
@@ -91,15 +85,16 @@ public static class Program
             Renderer = backend.Renderer,
             Audio = audio,
             DataPath = dataPath,
+            Identifier = GameEntry.Identifier,
             Startup = startup,
             RandomSeed = options.Seed,
             ContentPath = contentPath,
         });
-        host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}, GL {RaylibWindow.Renderer}; scene {scene}; audio {(audio.IsReady ? "on" : "none (silent)")}");
+        host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}, GL {RaylibWindow.Renderer}; audio {(audio.IsReady ? "on" : "none (silent)")}");
         if (backend.InputLimitation is { } limitation) host.Log.Warning($"[Window] {limitation}: a click quicker than a frame may be missed");
-        if (options.Trace) DesktopTrace.Attach(host);
+        if (options.Trace) WindowTrace.Attach(host);
         startup.Mark("host");
-        Scenes.Boot(scene, host, backend, settings, content);
+        GameEntry.Boot(host, settings, content: content);
 
         var result = backend.Run(host, new RunOptions
         {

@@ -28,6 +28,7 @@ public sealed class GameTestHost : IDisposable
         Test = TestHost.Create(options: new TestHostOptions
         {
             DataPath = dataPath,
+            Identifier = GameEntry.Identifier,
             ContentPath = Options.ContentPath,
             Step = Options.Step,
             ScreenWidth = Options.ScreenWidth,

@@ -7,7 +7,7 @@ using Newtonsoft.Json.Linq;
 namespace Window.Tests;
 
 /// <summary>
-/// One run of the desktop program with --trace on the lane's display: its log lines as they come, its window, and
+/// One run of the desktop program (or the engine's samples) with --trace on the lane's display: its log lines as they come, its window, and
 /// the X input that drives it. Waits end on a line, a request or the exit, each with a time limit.
 /// </summary>
 public sealed partial class DesktopRun : IDisposable
@@ -18,9 +18,12 @@ public sealed partial class DesktopRun : IDisposable
     private readonly List<string> _errors = new();
     private ulong _window;
 
-    private DesktopRun(Process process)
+    private readonly string _title;
+
+    private DesktopRun(Process process, string title)
     {
         _process = process;
+        _title = title;
     }
 
     /// <summary>Starts the program on the given data folder, with its backend at <paramref name="backendUrl"/>.</summary>
@@ -30,7 +33,15 @@ public sealed partial class DesktopRun : IDisposable
         var settings = JObject.Parse(File.ReadAllText(settingsPath));
         settings["Sdk"]!["BackendBaseUrl"] = backendUrl;
         File.WriteAllText(settingsPath, settings.ToString());
+        return Launch(Path.Combine(lane.AppFolder, "Orvandel.Desktop.dll"), "Orvandel", dataFolder, args);
+    }
 
+    /// <summary>Starts the engine's samples program (its first argument names the sample).</summary>
+    public static DesktopRun StartSamples(WindowLane lane, string dataFolder, params string[] args) =>
+        Launch(Path.Combine(lane.SamplesFolder, "Samples.dll"), "Engine samples", dataFolder, args);
+
+    private static DesktopRun Launch(string program, string title, string dataFolder, string[] args)
+    {
         var home = Path.Combine(dataFolder, "home");
         Directory.CreateDirectory(home);
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -40,12 +51,12 @@ public sealed partial class DesktopRun : IDisposable
             UseShellExecute = false,
             WorkingDirectory = dataFolder,
         };
-        start.ArgumentList.Add(Path.Combine(lane.AppFolder, "Orvandel.Desktop.dll"));
-        start.ArgumentList.Add("--trace");
+        start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("--trace");
         start.Environment["XDG_DATA_HOME"] = dataFolder;
         start.Environment["HOME"] = home;
-        var run = new DesktopRun(Process.Start(start)!);
+        var run = new DesktopRun(Process.Start(start)!, title);
         run._process.OutputDataReceived += (_, e) => run.Add(run._lines, e.Data);
         run._process.ErrorDataReceived += (_, e) => run.Add(run._errors, e.Data);
         run._process.BeginOutputReadLine();
@@ -140,7 +151,7 @@ public sealed partial class DesktopRun : IDisposable
             var until = DateTime.UtcNow.AddSeconds(10);
             while (DateTime.UtcNow < until)
             {
-                var found = RunXdotool(new[] { "search", "--all", "--pid", Num(Pid), "--name", "^Orvandel$" }, allowFailure: true);
+                var found = RunXdotool(new[] { "search", "--all", "--pid", Num(Pid), "--name", "^" + _title + "$" }, allowFailure: true);
                 var first = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
                 if (first != null) return _window = ulong.Parse(first, CultureInfo.InvariantCulture);
                 Thread.Sleep(50);

@@ -11,7 +11,7 @@ public sealed class WindowLaneCollection : ICollectionFixture<WindowLane>
 
 /// <summary>
 /// What every window test shares: the display (with a window manager, which minimising needs; twm is started here
-/// when none runs) and a copy of the desktop program, whose settings file each run rewrites to name its own backend.
+/// when none runs) a copy of the engine's samples, and a copy of the desktop program, whose settings file each run rewrites to name its own backend.
 /// </summary>
 public sealed class WindowLane : IDisposable
 {
@@ -21,6 +21,7 @@ public sealed class WindowLane : IDisposable
     {
         Root = Path.Combine(Path.GetTempPath(), "orvandel-window-" + Guid.NewGuid().ToString("N"));
         AppFolder = Path.Combine(Root, "app");
+        SamplesFolder = Path.Combine(Root, "samples");
         if (!WindowFactAttribute.IsEnabled) return;
 
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -29,11 +30,8 @@ public sealed class WindowLane : IDisposable
             if (FindOnPath(tool) == null)
                 throw new InvalidOperationException($"the window tests need {tool} (apt-get install {tool})");
 
-        var built = typeof(WindowLane).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .Single(a => a.Key == "DesktopFolder").Value!;
-        if (!File.Exists(Path.Combine(built, "Orvandel.Desktop.dll")))
-            throw new InvalidOperationException($"no desktop program at {built}: build the solution in this configuration first");
-        CopyFolder(built, AppFolder);
+        CopyBuilt("DesktopFolder", "Orvandel.Desktop.dll", AppFolder);
+        CopyBuilt("SamplesFolder", "Samples.dll", SamplesFolder);
 
         var wm = new ProcessStartInfo("twm", $"-f \"{Path.Combine(AppContext.BaseDirectory, "twmrc")}\"")
         {
@@ -52,6 +50,7 @@ public sealed class WindowLane : IDisposable
 
     public string Root { get; }
     public string AppFolder { get; }
+    public string SamplesFolder { get; }
 
     /// <summary>A fresh folder for one test's data and home.</summary>
     public string NewFolder(string name)
@@ -71,6 +70,15 @@ public sealed class WindowLane : IDisposable
         _windowManager?.Dispose();
         try { if (Directory.Exists(Root)) Directory.Delete(Root, recursive: true); }
         catch (IOException e) { Console.Error.WriteLine($"[WindowLane] {Root} left behind: {e.Message}"); }
+    }
+
+    private static void CopyBuilt(string key, string program, string to)
+    {
+        var built = typeof(WindowLane).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Single(a => a.Key == key).Value!;
+        if (!File.Exists(Path.Combine(built, program)))
+            throw new InvalidOperationException($"no {program} at {built}: build the solution in this configuration first");
+        CopyFolder(built, to);
     }
 
     internal static string? FindOnPath(string tool) =>

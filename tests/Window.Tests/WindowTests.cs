@@ -45,7 +45,8 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void A_fast_double_click_on_a_button_that_counts_taps_counts_two()
     {
-        var run = Launch("--scene", "test");
+        var run = DesktopRun.StartSamples(_lane, _data, "test");
+        _runs.Add(run);
         var (_, hop) = run.WaitForReady("HopButton", StartUp);
 
         run.Click(hop, times: 2);

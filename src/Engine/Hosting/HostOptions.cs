@@ -15,8 +15,8 @@ public sealed class HostOptions
     public IRenderer Renderer { get; init; } = new NullRenderer();
     public IAudioDevice Audio { get; init; } = new NullAudioDevice();
 
-    /// <summary>The app's data folder; by default the user's data folder plus "Orvandel".</summary>
-    public string DataPath { get; init; } = DefaultDataPath();
+    /// <summary>The app's data folder, which the app names (see <see cref="UserDataPath"/>).</summary>
+    public required string DataPath { get; init; }
 
     /// <summary>The content folder copied beside the executables.</summary>
     public string ContentPath { get; init; } = DefaultContentPath();
@@ -25,7 +25,8 @@ public sealed class HostOptions
     public bool LogToFile { get; init; } = true;
     public int? RandomSeed { get; init; }
     public string Version { get; init; } = "1.0.0";
-    public string Identifier { get; init; } = "com.orvandel.game";
+    /// <summary>The app's identifier, as a store names it ("com.example.game").</summary>
+    public required string Identifier { get; init; }
     public string Platform { get; init; } = "Desktop";
     public bool IsDebugBuild { get; init; }
     public string? SystemLanguage { get; init; }
@@ -35,12 +36,14 @@ public sealed class HostOptions
 
     public static string DefaultContentPath() => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public static string DefaultDataPath()
+    /// <summary>A folder of the app's own in the user's data folder (XDG_DATA_HOME when set).</summary>
+    public static string UserDataPath(string appFolder)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(appFolder);
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var baseDir = !string.IsNullOrEmpty(xdg) ? xdg : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
         if (string.IsNullOrEmpty(baseDir))
             baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "Orvandel");
+        return Path.Combine(baseDir, appFolder);
     }
 }

@@ -11,6 +11,12 @@ namespace Orvandel.Frame;
 /// <summary>Boots the game on a host: the desktop program and the tests start it here.</summary>
 public static class GameEntry
 {
+    /// <summary>The game's folder in the user's data folder: its save, preferences and log.</summary>
+    public const string DataFolder = "Orvandel";
+
+    /// <summary>The game's identifier, as the session records name the app.</summary>
+    public const string Identifier = "com.orvandel.game";
+
     /// <summary>
     /// Registers the content scenes, runs the start-up hooks (the publisher SDK) before the first scene, then builds the
     /// start scene: the project context, the loading screen over everything and the two audio sources. Without a

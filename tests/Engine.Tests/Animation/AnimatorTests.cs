@@ -21,7 +21,7 @@ public class AnimatorTests
         {
             var body = scene.CreateRoot("Wolf");
             animator = body.AddComponent<Animator>();
-            animator.ControllerPath = "animations/enemy";
+            animator.ControllerPath = "animations/wolf";
             counter = body.AddComponent<PunchCounter>();
         }));
         return (game, animator, counter);
@@ -33,15 +33,15 @@ public class AnimatorTests
         var (game, animator, _) = Enemy();
         using (game)
         {
-            Assert.Equal("enemy_idle", animator.CurrentStateName);
-            animator.Play("enemy_hello_1");
-            Assert.Equal("enemy_idle", animator.CurrentStateName);
+            Assert.Equal("idle", animator.CurrentStateName);
+            animator.Play("hello");
+            Assert.Equal("idle", animator.CurrentStateName);
             game.Frame();
-            Assert.Equal("enemy_hello_1", animator.CurrentStateName);
+            Assert.Equal("hello", animator.CurrentStateName);
             game.Frames(30);
             int plays = animator.PlayCount;
             Assert.True(animator.CurrentStateTime > 0.4f);
-            animator.Play("enemy_hello_1");
+            animator.Play("hello");
             game.Frame();
             Assert.Equal(plays + 1, animator.PlayCount);
             Assert.True(animator.CurrentStateTime < 0.02f);
@@ -49,9 +49,9 @@ public class AnimatorTests
     }
 
     [Theory]
-    [InlineData("enemy_swipe_left", 1, 1)]
-    [InlineData("enemy_slam_right", 3, 3)]
-    [InlineData("enemy_bite_right", 2, 2)]
+    [InlineData("swipe", 1, 1)]
+    [InlineData("slam", 3, 3)]
+    [InlineData("bite", 2, 2)]
     public void Each_swing_raises_its_hit_frame_event_exactly_once_per_play(string swing, int plays, int punches)
     {
         var (game, animator, counter) = Enemy();
@@ -64,7 +64,7 @@ public class AnimatorTests
             }
             game.StepSeconds(3f);
             Assert.Equal(punches, counter.Punches);
-            Assert.Equal("enemy_idle", animator.CurrentStateName); // the swing returns to idle
+            Assert.Equal("idle", animator.CurrentStateName); // the swing returns to idle
         }
     }
 
@@ -74,9 +74,9 @@ public class AnimatorTests
         var (game, animator, counter) = Enemy();
         using (game)
         {
-            animator.Play("enemy_slam_left");
+            animator.Play("slam");
             game.StepSeconds(0.3f);
-            animator.Play("enemy_slam_left");
+            animator.Play("slam");
             game.StepSeconds(2f);
             Assert.Equal(1, counter.Punches);
         }
@@ -91,10 +91,10 @@ public class AnimatorTests
             int id = Animator.StringToHash("SideWalk");
             animator.SetBool(id, true);
             game.Frame();
-            Assert.Equal("enemy_sidewalk", animator.CurrentStateName);
+            Assert.Equal("sidewalk", animator.CurrentStateName);
             animator.SetBool("SideWalk", false);
             game.Frame();
-            Assert.Equal("enemy_idle", animator.CurrentStateName);
+            Assert.Equal("idle", animator.CurrentStateName);
         }
     }
 
@@ -105,9 +105,9 @@ public class AnimatorTests
         using (game)
         {
             game.Host.Time.TimeScale = 0f;
-            animator.Play("enemy_swipe_right");
+            animator.Play("swipe");
             game.StepSeconds(2f);
-            Assert.Equal("enemy_swipe_right", animator.CurrentStateName);
+            Assert.Equal("swipe", animator.CurrentStateName);
             Assert.Equal(0, counter.Punches);
             game.Host.Time.TimeScale = 1f;
             game.StepSeconds(1f);
@@ -121,10 +121,10 @@ public class AnimatorTests
         var (game, animator, _) = Enemy();
         using (game)
         {
-            animator.Play("enemy_dance");
+            animator.Play("dance");
             game.Frame();
-            Assert.Equal("enemy_idle", animator.CurrentStateName);
-            Assert.True(game.Logs.Contains("no state 'enemy_dance'"));
+            Assert.Equal("idle", animator.CurrentStateName);
+            Assert.True(game.Logs.Contains("no state 'dance'"));
         }
     }
 
@@ -174,16 +174,5 @@ public class AnimatorTests
         {
             Directory.Delete(content, recursive: true);
         }
-    }
-
-    [Theory]
-    [InlineData("animations/player")]
-    [InlineData("animations/enemy")]
-    [InlineData("animations/npc")]
-    public void The_shipped_controllers_parse(string path)
-    {
-        using var game = TestHost.Create();
-        var data = AnimatorControllerData.Parse(game.Host.Content.LoadText(path), path);
-        Assert.NotEmpty(data.States);
     }
 }

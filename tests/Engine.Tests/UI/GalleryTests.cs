@@ -1,6 +1,6 @@
 using Engine.Hosting.Testing;
 using Engine.UI;
-using Engine.UI.Gallery;
+using Samples;
 
 namespace Engine.Tests.UI;
 

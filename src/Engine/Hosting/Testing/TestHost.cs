@@ -23,7 +23,7 @@ public sealed class TestHost : IDisposable
         Clock = new ManualClock(options.StartDate);
         _input = new TestInput(options.ScreenWidth, options.ScreenHeight);
         _ownsDataPath = options.DataPath is null;
-        DataPath = options.DataPath ?? Path.Combine(Path.GetTempPath(), "orvandel-test-" + Guid.NewGuid().ToString("N"));
+        DataPath = options.DataPath ?? Path.Combine(Path.GetTempPath(), "engine-test-" + Guid.NewGuid().ToString("N"));
         Logs = new MemoryLogSink();
         Host = new EngineHost(new HostOptions
         {
@@ -31,6 +31,7 @@ public sealed class TestHost : IDisposable
             WallClock = Clock,
             Input = _input,
             DataPath = DataPath,
+            Identifier = options.Identifier,
             ContentPath = options.ContentPath ?? Path.Combine(AppContext.BaseDirectory, "content"),
             LogSinks = new ILogSink[] { Logs },
             LogToFile = false,

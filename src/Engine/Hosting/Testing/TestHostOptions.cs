@@ -7,6 +7,7 @@ public sealed class TestHostOptions
     public int ScreenHeight { get; init; } = 1920;
     public int RandomSeed { get; init; } = 12345;
     public string? DataPath { get; init; }
+    public string Identifier { get; init; } = "engine.test";
     public string? ContentPath { get; init; }
     public string? SystemLanguage { get; init; } = "English";
     public DateTime? StartDate { get; init; }

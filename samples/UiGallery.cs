@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Engine.Animation;
 using Engine.Fonts;
 using Engine.Particles;
@@ -7,14 +8,15 @@ using Engine.Scenes;
 using Engine.Time;
 using Engine.Tweens;
 
-namespace Engine.UI.Gallery;
+using Engine.UI;
+
+namespace Samples;
 
 /// <summary>
 /// A scene that shows every widget of the UI toolkit at once, for a screenshot of the toolkit at a glance: a small
 /// 3D stage (a character of primitives cycling its animation states, a radial sector lying on the ground, a burst of
 /// particles) under a screen canvas with buttons, a toggle, fills, texts in Latin and Cyrillic, a scroll view with a
-/// fitted layout, a drop-down, an input field, a faded group and a shader material. Tooling only; the game never
-/// loads it.
+/// fitted layout, a drop-down, an input field, a faded group and a shader material.
 /// </summary>
 public sealed class UiGallery : ISceneLayout
 {
@@ -25,6 +27,22 @@ public sealed class UiGallery : ISceneLayout
     private static readonly Color Panel = Color.FromHex("#F3EEE4");
     private static readonly Color Accent = Color.FromHex("#E0683A");
     private static readonly Color Teal = Color.FromHex("#2F9C95");
+
+    // One state for each of the procedural poses the hero cycles through.
+    private const string HeroStates = """
+        {
+          "defaultState": "idle",
+          "states": [
+            { "name": "idle",  "length": 2.0, "loop": true,  "pose": "idle" },
+            { "name": "walk",  "length": 0.8, "loop": true,  "pose": "walk" },
+            { "name": "run",   "length": 0.5, "loop": true,  "pose": "run" },
+            { "name": "swing", "length": 0.5, "loop": true,  "pose": "swing" },
+            { "name": "roll",  "length": 0.6, "loop": false, "returnState": "idle", "pose": "roll" },
+            { "name": "win",   "length": 1.2, "loop": true,  "pose": "win" },
+            { "name": "death", "length": 1.0, "loop": false, "pose": "death" }
+          ]
+        }
+        """;
 
     public void Build(Scene scene)
     {
@@ -82,7 +100,7 @@ public sealed class UiGallery : ISceneLayout
         Limb(body.Transform, "LegL", new(-0.15f, 0.7f, 0), 0.7f, Ink);
         Limb(body.Transform, "LegR", new(0.15f, 0.7f, 0), 0.7f, Ink);
         var animator = hero.AddComponent<Animator>();
-        animator.ControllerPath = "animations/player";
+        animator.Controller = AnimatorControllerData.Parse(HeroStates, "the gallery's hero");
         hero.AddComponent<ProceduralPose>();
         hero.AddComponent<StateCycler>();
 
@@ -344,7 +362,7 @@ public sealed class UiGallery : ISceneLayout
     /// <summary>Plays the character's states one after another.</summary>
     private sealed class StateCycler : Component
     {
-        private static readonly string[] States = { "player_idle", "player_walk", "player_run", "player_attack", "player_roll", "player_win", "player_death" };
+        private static readonly string[] States = { "idle", "walk", "run", "swing", "roll", "win", "death" };
         private int _next;
         private float _wait;
 

@@ -8,11 +8,10 @@ using Engine.UI;
 using Font = Engine.Fonts.Font;
 using TextAnchor = Engine.Fonts.TextAnchor;
 
-namespace Orvandel.Desktop;
+namespace Samples;
 
 /// <summary>
-/// A small lit scene that shows the engine and the window at work before the game's own scenes exist:
-/// a meadow with a path, trees, stones and a pond, a traveller walking a circle, a turning crate, and a caption on a
+/// A small lit scene that shows the engine and the window at work: a meadow with a path, trees, stones and a pond, a traveller walking a circle, a turning crate, and a caption on a
 /// screen canvas that echoes the input (a tap on the button makes the crate hop).
 /// </summary>
 internal static class TestScene
@@ -99,7 +98,7 @@ internal static class TestScene
         panel.SizeDelta = new Vector2(0f, 360f);
         panel.GameObject.AddComponent<Image>().Color = new Color(0.08f, 0.1f, 0.16f, 0.55f);
 
-        Label(panel, "Title", "Orvandel", -30f, 110f, Color.White, bold: true);
+        Label(panel, "Title", "Engine", -30f, 110f, Color.White, bold: true);
         Label(panel, "Subtitle", "Тестовая сцена · engine test scene", -160f, 50f, Color.FromHex("#E8EEF8"));
         var status = Label(panel, "Status", "", -228f, 40f, Color.FromHex("#B8C4D8"));
         var echo = Label(panel, "Echo", "no touch", -285f, 38f, Color.FromHex("#FFE9A8"));

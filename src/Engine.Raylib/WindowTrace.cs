@@ -3,17 +3,17 @@ using Engine;
 using Engine.Hosting;
 using Engine.UI;
 
-namespace Orvandel.Desktop;
+namespace Engine.Raylib;
 
 /// <summary>
-/// Tooling (--trace): log lines that let a script outside the process follow the window. Scenes loaded and unloaded,
+/// Tooling: log lines that let a script outside the process follow the window. Scenes loaded and unloaded,
 /// and the active scene when it changes; each button when it becomes ready to take a click (shown, interactable, the
 /// top element under its centre, and still for a few frames, so a button sliding in is reported where it stops), named
 /// with its parent, with its label and its centre in window pixels; the
 /// application pause and resume; and the frame count once a second of real time, so a script can see that frames run
 /// (or do not).
 /// </summary>
-internal sealed class DesktopTrace : Component
+public sealed class WindowTrace : Component
 {
     private const int SteadyFrames = 5;
 
@@ -26,7 +26,7 @@ internal sealed class DesktopTrace : Component
 
     public static void Attach(EngineHost host)
     {
-        host.Scenes.PersistentScene.CreateRoot("DesktopTrace").AddComponent<DesktopTrace>();
+        host.Scenes.PersistentScene.CreateRoot("WindowTrace").AddComponent<WindowTrace>();
         host.App.Paused += paused => host.Log.Info(paused ? "[Trace] paused" : "[Trace] resumed");
         host.Scenes.SceneLoaded += scene => host.Log.Info($"[Trace] loaded {scene.Name}");
         host.Scenes.SceneUnloaded += scene => host.Log.Info($"[Trace] unloaded {scene.Name}");
