@@ -22,6 +22,7 @@ public sealed class SdkHarness : IDisposable
         Test = TestHost.Create(options: new TestHostOptions
         {
             DataPath = dataPath,
+            Identifier = Orvandel.Frame.GameEntry.Identifier,
             IsDebugBuild = debugBuild,
             StartDate = startDate ?? new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc),
         });
