@@ -9,7 +9,8 @@ namespace Engine.Raylib;
 /// the wheel, typed characters, the editing keys, the window's size, minimise and close. raylib gathers the events
 /// in EndDrawing, so a poll reads what came in during the frame just shown. Presses and releases come from the
 /// window's own events, one per poll, so a click that began and ended between two frames is still a press on one
-/// frame and a release on the next; without them (see <see cref="WindowEvents"/>) raylib's per-frame state serves.
+/// frame and a release on the next; key presses come from them too, each key at most once a poll, so every quick tap
+/// of BackSpace is a press. Without them (see <see cref="WindowEvents"/>) raylib's per-frame state serves.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
@@ -29,6 +30,13 @@ public sealed class RaylibInput : IInputSource
         (KeyboardKey.Home, Key.Home, false),
         (KeyboardKey.End, Key.End, false),
         (KeyboardKey.Space, Key.Space, false),
+    };
+
+    private static readonly Func<WindowEvents.KeyPress, Key?> EngineKey = press =>
+    {
+        foreach (var (rk, key, repeats) in Keys)
+            if ((int)rk == press.Key && (repeats || !press.Repeat)) return key;
+        return null;
     };
 
     private readonly WindowEvents? _events;
@@ -79,9 +87,12 @@ public sealed class RaylibInput : IInputSource
             else if (c <= 0x10FFFF) raw.Typed.Append(char.ConvertFromUtf32(c));
         }
 
-        foreach (var (rk, key, repeats) in Keys)
-            if (RL.IsKeyPressed(rk) || (repeats && RL.IsKeyPressedRepeat(rk)))
-                if (!raw.KeysPressed.Contains(key)) raw.KeysPressed.Add(key);
+        if (_events is { } keyEvents)
+            keyEvents.TakeKeys(EngineKey, raw.KeysPressed);
+        else
+            foreach (var (rk, key, repeats) in Keys)
+                if (RL.IsKeyPressed(rk) || (repeats && RL.IsKeyPressedRepeat(rk)))
+                    if (!raw.KeysPressed.Contains(key)) raw.KeysPressed.Add(key);
 
         raw.ScreenWidth = RL.GetScreenWidth();
         raw.ScreenHeight = RL.GetScreenHeight();

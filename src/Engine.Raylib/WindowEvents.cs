@@ -6,45 +6,74 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The window system's own events for our window, seen as GLFW (inside raylib) dispatches them: every press and
-/// release of the left button, in order, with the pointer's position at that moment. raylib itself keeps only the
-/// button state at each poll, so a press and a release that arrive in one poll (a quick click, a tap-to-click, a click
-/// during the frame wait) leave no trace there. The callbacks are chained in front of raylib's, which still run.
-/// Also the wait for events while the window is minimised, and its wake-up from another thread.
+/// release of the left button, in order, with the pointer's position at that moment, and every key press (and the
+/// window system's repeats of a held key). raylib itself keeps only the button and key state at each poll, so a press
+/// and a release that arrive in one poll (a quick click or key tap, a tap-to-click, a click during the frame wait)
+/// leave no trace there. The callbacks are chained in front of raylib's, which still run, and detaching puts raylib's
+/// back. Also the wait for events while the window is minimised, and its wake-up from another thread.
 /// </summary>
 public sealed unsafe class WindowEvents
 {
     private const int LeftButton = 0;   // GLFW_MOUSE_BUTTON_LEFT
     private const int Press = 1;        // GLFW_PRESS
-    // Far more than a hand can click between frames; past it the oldest press and release go, in pairs, so the
-    // queue keeps alternating.
+    private const int Repeat = 2;       // GLFW_REPEAT
+    // Far more than a hand can click or type between frames; past it the oldest press and release go, in pairs, so
+    // the pointer's queue keeps alternating, and the oldest key press goes.
     private const int MaxQueued = 256;
+
+    private const string SetMouseButtonCallback = "glfwSetMouseButtonCallback";
+    private const string SetCursorPosCallback = "glfwSetCursorPosCallback";
+    private const string SetKeyCallback = "glfwSetKeyCallback";
+    private const string WaitEventsTimeout = "glfwWaitEventsTimeout";
+    private const string PostEmptyEvent = "glfwPostEmptyEvent";
+
+    /// <summary>Every GLFW function the hook calls, found in raylib's symbol table; the library must hold them all.</summary>
+    public static IReadOnlyList<string> GlfwFunctions { get; } =
+        new[] { SetMouseButtonCallback, SetCursorPosCallback, SetKeyCallback, WaitEventsTimeout, PostEmptyEvent };
+
+    /// <summary>The callbacks chained in front of raylib's: the setter that installs each, and ours.</summary>
+    private static readonly (string Setter, IntPtr Ours)[] Callbacks =
+    {
+        (SetMouseButtonCallback, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton),
+        (SetCursorPosCallback, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)&OnCursor),
+        (SetKeyCallback, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)&OnKey),
+    };
 
     private static WindowEvents? _current;
 
     private readonly Queue<PointerEvent> _queue = new();
+    private readonly Queue<KeyPress> _keys = new();
+    private readonly SetCallback _set;
+    private readonly IntPtr[] _raylib;
     private readonly delegate* unmanaged[Cdecl]<double, void> _waitEventsTimeout;
     private readonly delegate* unmanaged[Cdecl]<void> _postEmptyEvent;
     private readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> _raylibButton;
     private readonly delegate* unmanaged[Cdecl]<IntPtr, double, double, void> _raylibCursor;
+    private readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> _raylibKey;
     private float _x;
     private float _y;
     private bool _handedDown;
 
-    private WindowEvents(IReadOnlyDictionary<string, IntPtr> glfw, IntPtr window)
+    private WindowEvents(SetCallback set, IntPtr[] raylib, IntPtr waitEventsTimeout, IntPtr postEmptyEvent)
     {
-        _waitEventsTimeout = (delegate* unmanaged[Cdecl]<double, void>)glfw["glfwWaitEventsTimeout"];
-        _postEmptyEvent = (delegate* unmanaged[Cdecl]<void>)glfw["glfwPostEmptyEvent"];
-        var setButton = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)glfw["glfwSetMouseButtonCallback"];
-        var setCursor = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)glfw["glfwSetCursorPosCallback"];
-        _current = this;
-        _raylibButton = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)setButton(window,
-            (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton);
-        _raylibCursor = (delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)setCursor(window,
-            (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)&OnCursor);
+        _set = set;
+        _raylib = raylib;
+        _waitEventsTimeout = (delegate* unmanaged[Cdecl]<double, void>)waitEventsTimeout;
+        _postEmptyEvent = (delegate* unmanaged[Cdecl]<void>)postEmptyEvent;
+        _raylibButton = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)raylib[0];
+        _raylibCursor = (delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)raylib[1];
+        _raylibKey = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)raylib[2];
     }
+
+    /// <summary>Installs a callback on the window through the named GLFW setter; gives the one it replaced.</summary>
+    internal delegate IntPtr SetCallback(string setter, IntPtr callback);
 
     /// <summary>One press (Down) or release of the left button, at window pixels (y down).</summary>
     public readonly record struct PointerEvent(bool Down, float X, float Y);
+
+    /// <summary>One press of a key (a GLFW key code, which raylib's key codes are), or the window system's repeat of
+    /// a held one.</summary>
+    public readonly record struct KeyPress(int Key, bool Repeat);
 
     /// <summary>Why the events could not be reached, when <see cref="Attach"/> gave null.</summary>
     public static string? Unavailable { get; private set; }
@@ -65,23 +94,50 @@ public sealed unsafe class WindowEvents
             Unavailable = "the raylib library could not be found again";
             return null;
         }
-        var glfw = NativeSymbols.Find(library,
-            anchors: new[] { "InitWindow", "CloseWindow", "PollInputEvents" },
-            wanted: new[] { "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwWaitEventsTimeout", "glfwPostEmptyEvent" },
-            out var reason);
+        var glfw = NativeSymbols.Find(library, anchors: new[] { "InitWindow", "CloseWindow", "PollInputEvents" },
+            wanted: GlfwFunctions.ToArray(), out var reason);
         if (glfw == null)
         {
             Unavailable = reason;
             return null;
         }
-        Unavailable = null;
-        return new WindowEvents(glfw, window);
+        return Install((setter, callback) => ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)glfw[setter])(window, callback),
+            glfw[WaitEventsTimeout], glfw[PostEmptyEvent]);
     }
 
-    /// <summary>Forgets the window (it is closing); a later window attaches afresh.</summary>
+    /// <summary>
+    /// Installs our callbacks with <paramref name="set"/>. Each setter must hand back raylib's own callback, which
+    /// ours then call on: a setter that hands back none belongs to a copy of the library whose window system was
+    /// never started (it installs nothing), so ours would never run and every event would be lost. Then whatever was
+    /// installed is put back, and null (with <see cref="Unavailable"/> saying why) leaves the input to raylib's state.
+    /// </summary>
+    internal static WindowEvents? Install(SetCallback set, IntPtr waitEventsTimeout, IntPtr postEmptyEvent)
+    {
+        if (_current != null) throw new InvalidOperationException("[Window] the window's events are already attached");
+        var raylib = new IntPtr[Callbacks.Length];
+        for (int i = 0; i < Callbacks.Length; i++)
+            raylib[i] = set(Callbacks[i].Setter, Callbacks[i].Ours);
+        int missing = Array.IndexOf(raylib, IntPtr.Zero);
+        if (missing >= 0)
+        {
+            for (int i = 0; i < Callbacks.Length; i++)
+                set(Callbacks[i].Setter, raylib[i]);
+            Unavailable = $"{Callbacks[missing].Setter} handed back no callback of raylib's own, so the hook reached " +
+                          "a copy of the library whose window was never opened";
+            return null;
+        }
+        Unavailable = null;
+        return _current = new WindowEvents(set, raylib, waitEventsTimeout, postEmptyEvent);
+    }
+
+    /// <summary>Puts raylib's own callbacks back and forgets the window (it is closing); a later window attaches
+    /// afresh.</summary>
     public void Detach()
     {
-        if (_current == this) _current = null;
+        if (_current != this) return;
+        for (int i = 0; i < Callbacks.Length; i++)
+            _set(Callbacks[i].Setter, _raylib[i]);
+        _current = null;
     }
 
     /// <summary>The left button as the engine was last told, and the latest pointer position.</summary>
@@ -95,6 +151,26 @@ public sealed unsafe class WindowEvents
         if (!_queue.TryDequeue(out e)) return false;
         _handedDown = e.Down;
         return true;
+    }
+
+    /// <summary>
+    /// Hands on the key presses not yet handed on, oldest first, each as <paramref name="map"/> names it (null: not
+    /// one the engine reads, dropped). A key already in <paramref name="into"/> ends the take: its next press waits for
+    /// the next poll, so a key pressed twice between two frames is pressed on two frames, and no press is lost.
+    /// </summary>
+    public void TakeKeys<TKey>(Func<KeyPress, TKey?> map, List<TKey> into) where TKey : struct
+    {
+        while (_keys.TryPeek(out var press))
+        {
+            if (map(press) is not { } key)
+            {
+                _keys.Dequeue();
+                continue;
+            }
+            if (into.Contains(key)) return;
+            into.Add(key);
+            _keys.Dequeue();
+        }
     }
 
     /// <summary>Blocks until the window system has an event for us (it is then handled) or the time is up.</summary>
@@ -117,7 +193,7 @@ public sealed unsafe class WindowEvents
             }
             self._queue.Enqueue(new PointerEvent(action == Press, self._x, self._y));
         }
-        if (self._raylibButton != null) self._raylibButton(window, button, action, mods);
+        self._raylibButton(window, button, action, mods);
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
@@ -127,6 +203,19 @@ public sealed unsafe class WindowEvents
         if (self == null) return;
         self._x = (float)x;
         self._y = (float)y;
-        if (self._raylibCursor != null) self._raylibCursor(window, x, y);
+        self._raylibCursor(window, x, y);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnKey(IntPtr window, int key, int scancode, int action, int mods)
+    {
+        var self = _current;
+        if (self == null) return;
+        if (action is Press or Repeat)
+        {
+            if (self._keys.Count >= MaxQueued) self._keys.Dequeue();
+            self._keys.Enqueue(new KeyPress(key, action == Repeat));
+        }
+        self._raylibKey(window, key, scancode, action, mods);
     }
 }

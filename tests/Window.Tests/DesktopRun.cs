@@ -166,6 +166,12 @@ public sealed partial class DesktopRun : IDisposable
     public void Click(Ready at, int times = 1) =>
         Xdotool("mousemove", "--window", W, Num(at.X), Num(at.Y), "click", "--repeat", Num(times), "--delay", "1", "1");
 
+    /// <summary>Types the text into the window under the pointer, a character every 30 ms.</summary>
+    public void Type(string text) => Xdotool("type", "--delay", "30", text);
+
+    /// <summary>Taps the keys (X key names) one after another, 2 ms apart: quicker than a frame.</summary>
+    public void Keys(IEnumerable<string> keys) => Xdotool(new[] { "key", "--delay", "2" }.Concat(keys).ToArray());
+
     public void Minimise() => Xdotool("windowminimize", W);
 
     public void Restore() => Xdotool("windowmap", W);

@@ -58,6 +58,32 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Quick_backspace_presses_in_the_debug_windows_access_code_field_each_remove_a_character()
+    {
+        var run = LaunchAtMenu();
+        var (at, settings) = run.WaitForReady("SettingsButton", StartUp);
+        run.Click(settings);
+        (at, var version) = run.WaitForReady("Version", Soon, at);
+        run.Click(version, times: 2);
+        (at, var field) = run.WaitForReady("PwdInput", Soon, at);
+        run.Click(field);
+
+        // The access code with six characters too many, then six taps of BackSpace, each quicker than a frame. The
+        // taps reach the field one a frame, and it reads a frame's BackSpace before its text, so each step waits a
+        // few frames for the one before.
+        Thread.Sleep(300);
+        run.Type("orvandel-mw-0001" + "xyzxyz");
+        Thread.Sleep(300);
+        run.Keys(Enumerable.Repeat("BackSpace", 6));
+        Thread.Sleep(300);
+        (at, var ok) = run.WaitForReady("PwdPopup/Ok", Soon, at);
+        run.Click(ok);
+
+        // The cheats open only for the exact code.
+        run.WaitForLine(l => DesktopRun.ParseReady(l)?.Label == "Change Timescale", Soon, at, "the cheats window");
+    }
+
+    [WindowFact]
     public void Minimising_uploads_the_session_at_once_and_the_time_away_is_not_counted_as_play()
     {
         var run = Launch();
