@@ -89,7 +89,7 @@ public static class Program
                 Identifier = "engine.samples",
                 LogToFile = false,
             });
-            if (backend.InputLimitation is { } limitation) host.Log.Warning($"[Window] {limitation}: a click quicker than a frame may be missed");
+            if (backend.InputLimitation is { } limitation) host.Log.Warning($"[Window] {limitation}: a click or key tap quicker than a frame may be missed");
             if (trace) WindowTrace.Attach(host);
             Starts[sample](host, backend);
             var result = backend.Run(host, run);

@@ -11,8 +11,9 @@ using TextAnchor = Engine.Fonts.TextAnchor;
 namespace Samples;
 
 /// <summary>
-/// A small lit scene that shows the engine and the window at work: a meadow with a path, trees, stones and a pond, a traveller walking a circle, a turning crate, and a caption on a
-/// screen canvas that echoes the input (a tap on the button makes the crate hop).
+/// A small lit scene that shows the engine and the window at work: a meadow with a path, trees, stones and a pond,
+/// a traveller walking a circle, a turning crate, and a caption on a screen canvas that echoes the input (a tap on
+/// the button makes the crate hop).
 /// </summary>
 internal static class TestScene
 {

@@ -33,7 +33,7 @@ public sealed class RaylibBackend : IDisposable
     public Ui.RaylibUiRenderer Ui { get; }
 
     /// <summary>Why quick clicks may be missed (the window's own events could not be reached), or null.</summary>
-    public string? InputLimitation => _events == null ? $"presses and releases come from raylib's per-frame state only ({WindowEvents.Unavailable})" : null;
+    public string? InputLimitation => _events == null ? $"clicks and key presses come from raylib's per-frame state only ({WindowEvents.Unavailable})" : null;
 
     /// <summary>Opens the window. Throws (instead of letting raylib crash) when there is no display.</summary>
     public static RaylibBackend Open(WindowOptions options)

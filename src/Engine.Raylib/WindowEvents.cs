@@ -27,7 +27,8 @@ public sealed unsafe class WindowEvents
     private const string WaitEventsTimeout = "glfwWaitEventsTimeout";
     private const string PostEmptyEvent = "glfwPostEmptyEvent";
 
-    /// <summary>Every GLFW function the hook calls, found in raylib's symbol table; the library must hold them all.</summary>
+    /// <summary>Every GLFW function the hook calls, found in raylib's symbol table; the library must hold them
+    /// all.</summary>
     public static IReadOnlyList<string> GlfwFunctions { get; } =
         new[] { SetMouseButtonCallback, SetCursorPosCallback, SetKeyCallback, WaitEventsTimeout, PostEmptyEvent };
 

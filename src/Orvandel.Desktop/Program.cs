@@ -91,7 +91,7 @@ public static class Program
             ContentPath = contentPath,
         });
         host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}, GL {RaylibWindow.Renderer}; audio {(audio.IsReady ? "on" : "none (silent)")}");
-        if (backend.InputLimitation is { } limitation) host.Log.Warning($"[Window] {limitation}: a click quicker than a frame may be missed");
+        if (backend.InputLimitation is { } limitation) host.Log.Warning($"[Window] {limitation}: a click or key tap quicker than a frame may be missed");
         if (options.Trace) WindowTrace.Attach(host);
         startup.Mark("host");
         GameEntry.Boot(host, settings, content: content);
