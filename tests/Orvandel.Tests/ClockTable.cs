@@ -14,6 +14,9 @@ internal sealed record ClockRow(string Place, TimeKind Clock, float Seconds, Fun
     /// <summary>Real seconds the timing must take at a time scale, when it is none of the plain shapes above.</summary>
     public Func<float, float>? Expected { get; init; }
 
+    /// <summary>The share of the expected time a measure may be off by (a punch's last swings are at rest already).</summary>
+    public float Tolerance { get; init; } = 0.05f;
+
     public float ExpectedAt(float timeScale, float seconds) =>
         Expected?.Invoke(timeScale)
         ?? (Clock != TimeKind.Game ? seconds : timeScale == 0f ? float.PositiveInfinity : seconds / timeScale);
@@ -27,10 +30,12 @@ internal sealed class ClockRun : IDisposable
     public ClockRun(IDisposable owner, TestHost test, Func<bool> done)
     {
         _owner = owner;
+        Owner = owner;
         Test = test;
         Done = done;
     }
 
+    public IDisposable Owner { get; }
     public TestHost Test { get; }
     public Func<bool> Done { get; }
 
@@ -83,7 +88,7 @@ internal static class ClockTable
             Assert.True(float.IsInfinity(took), $"{what} must never end, and ended after {took:F2} real seconds");
         else
         {
-            float tolerance = 0.1f + 0.05f * expected;
+            float tolerance = 0.1f + row.Tolerance * expected;
             Assert.True(Math.Abs(took - expected) <= tolerance, $"{what} must take {expected:F2} real seconds, and took {took:F2}");
         }
     }
