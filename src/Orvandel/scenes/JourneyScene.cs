@@ -80,7 +80,9 @@ public sealed class JourneyScene : ISceneLayout
         // Narrow windows follow the width, wide ones the height, so the sheet keeps its share of the screen and the
         // world stays in view above it in landscape and square windows too.
         canvasGo.AddComponent<CanvasFit>();
-        canvasGo.AddComponent<WideWindowColumn>();
+        var column = canvasGo.AddComponent<WideWindowColumn>();
+        // A wide window's sheet stands at its right edge: the world is framed in the part it leaves free.
+        cameraGo.AddComponent<CameraBesideColumn>().Column = column;
         var canvasRect = (RectTransform)canvasGo.Transform;
 
         var hudRect = Stretch("JourneyUI", canvasRect);

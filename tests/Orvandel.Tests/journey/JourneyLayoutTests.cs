@@ -94,16 +94,48 @@ public class JourneyLayoutTests
     private static Engine.Rect Rect(Engine.Transform t) => ((RectTransform)t).GetScreenRect();
 
     // Where the window draws a world point, as its renderer projects it (mirrored into a right-handed space).
-    private static System.Numerics.Vector2 ScreenPoint(Engine.Rendering.Camera camera, System.Numerics.Vector3 world, int width, int height)
+    internal static System.Numerics.Vector2 ScreenPoint(Engine.Rendering.Camera camera, System.Numerics.Vector3 world, int width, int height)
     {
         var t = camera.Transform;
         var eye = Engine.Rendering.RightHandedSpace.Point(t.Position);
         var view = System.Numerics.Matrix4x4.CreateLookAt(eye, eye + Engine.Rendering.RightHandedSpace.Direction(t.Forward),
             Engine.Rendering.RightHandedSpace.Direction(t.Up));
-        var projection = System.Numerics.Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathF.PI / 180f, width / (float)height,
-            camera.Near, camera.Far);
+        var projection = camera.Projection(width / (float)height);
         var clip = System.Numerics.Vector4.Transform(new System.Numerics.Vector4(Engine.Rendering.RightHandedSpace.Point(world), 1f), view * projection);
         return new System.Numerics.Vector2((clip.X / clip.W + 1f) / 2f * width, (clip.Y / clip.W + 1f) / 2f * height);
+    }
+}
+
+public class WideJourneyFramingTests
+{
+    /// <summary>
+    /// In wide windows the hermit, the merchant and the well once stood behind the sheet and the traveller walked at
+    /// its edge: the camera frames the world in the part of the window the sheet leaves free, the traveller in its
+    /// middle and the met character beside him, in view.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void The_traveller_and_the_met_character_stand_in_the_part_of_the_window_the_sheet_leaves_free(int width, int height)
+    {
+        using var game = JourneyTestGame.Start(TestJourneys.Of(new[]
+        {
+            TestJourneys.Quiet("calm", "A calm morning."),
+            TestJourneys.Meet("hermit", "A hermit asks for bread.", TestJourneys.Answer("Share", "He thanks you."), TestJourneys.Answer("Refuse", "He curses you.")),
+            TestJourneys.Ending("home", "The road home.", "Home!"),
+        }), screenWidth: width, screenHeight: height);
+        game.NextDay();
+        game.Test.RunUntil(() => game.Chat.Messages.Count == 2, 5f, "the meeting");
+        game.Test.StepSeconds(3f);
+
+        var sheetLeft = ((Engine.UI.RectTransform)game.Host.Scenes.FindObject("Sheet")!.Transform).GetScreenRect().X;
+        var camera = game.Resolve<Orvandel.Journey.World.JourneyCameraService>().Camera.GameObject.GetComponent<Engine.Rendering.Camera>()!;
+        var traveller = JourneyLayoutTests.ScreenPoint(camera, game.Resolve<Orvandel.Journey.World.JourneyPlayerView>().Transform.Position, width, height);
+        var npc = JourneyLayoutTests.ScreenPoint(camera, game.Host.Scenes.FindObject("npc")!.Transform.Position, width, height);
+
+        Assert.InRange(traveller.X, 0.35f * sheetLeft, 0.65f * sheetLeft);
+        Assert.InRange(npc.X, 0.1f * sheetLeft, 0.9f * sheetLeft);
     }
 }
 
