@@ -202,19 +202,77 @@ public class WorldEdgeTests
         var ground = game.Test.FindComponents<Engine.Rendering.Primitive>().Where(p => p.Enabled && p.GameObject.ActiveInHierarchy)
             .Select(PrimitiveBounds.Of).Where(b => b.Max.Y is > -0.1f and < 0.1f).ToList();
         var t = camera.Transform;
-        float tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f), aspect = width / (float)height;
+        float aspect = width / (float)height;
         float fogEnd = game.Host.World.Settings.FogEnd;
 
         for (int i = 0; i <= 10; i++)
         for (int j = 0; j <= 10; j++)
         {
             float nx = i / 5f - 1f, ny = j / 5f - 1f;
-            var ray = t.Forward + t.Right * (nx * tan * aspect) + t.Up * (ny * tan);
+            var ray = ViewRay(camera, nx, ny, aspect);
             if (ray.Y >= -1e-3f) continue; // above the horizon: sky
             var hit = t.Position + ray * (-t.Position.Y / ray.Y);
             if (System.Numerics.Vector3.Distance(hit, t.Position) > fogEnd) continue;
             Assert.True(ground.Any(b => hit.X >= b.Min.X && hit.X <= b.Max.X && hit.Z >= b.Min.Z && hit.Z <= b.Max.Z),
                 $"nothing under the view at ({nx:F1}, {ny:F1}): ground point {hit}");
         }
+    }
+
+    /// <summary>
+    /// The world's edge once showed: a band of another blue above the arena's far ground, the field's near edge as a
+    /// straight seam over a darker plane in wide journey windows, and pieces of paler field and road crossing the
+    /// view as light wedges. Every bit of ground in view is the one field or the one road, and the sky is the fog's
+    /// colour that the far ground fades into.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_ground_in_view_is_one_field_and_one_road_under_a_sky_of_the_fogs_colour(int width, int height)
+    {
+        var days = Enumerable.Range(0, 6).Select(i => TestJourneys.Quiet($"calm{i}", "A calm day.")).ToList();
+        days.Add(TestJourneys.Ending("home", "The road home.", "Home!"));
+        using var game = JourneyTestGame.Start(TestJourneys.Of(days.ToArray()), screenWidth: width, screenHeight: height);
+        var camera = game.Resolve<Orvandel.Journey.World.JourneyCameraService>().Camera.GameObject.GetComponent<Engine.Rendering.Camera>()!;
+        var settings = game.Host.World.Settings;
+        Assert.Equal(settings.FogColor, camera.Background);
+
+        // A few days' walk, so the view has passed over every kind of scenery piece.
+        for (var day = 0; day < 6; day++)
+        {
+            game.Test.RunUntil(() => game.IsNextDayReady, 30f, "the next day");
+            AssertOneFieldAndRoad(camera, game.Test, width / (float)height, settings.FogEnd, $"day {day}");
+            game.NextDay();
+        }
+    }
+
+    private static void AssertOneFieldAndRoad(Engine.Rendering.Camera camera, Engine.Hosting.Testing.TestHost test, float aspect, float reach, string when)
+    {
+        var ground = test.FindComponents<Engine.Rendering.Primitive>().Where(p => p.Enabled && p.GameObject.ActiveInHierarchy)
+            .Select(p => (Bounds: PrimitiveBounds.Of(p), p.Color)).Where(g => g.Bounds.Max.Y is > -0.1f and < 0.1f).ToList();
+        var t = camera.Transform;
+        for (int i = 0; i <= 40; i++)
+        for (int j = 0; j <= 40; j++)
+        {
+            var ray = ViewRay(camera, i / 20f - 1f, j / 20f - 1f, aspect);
+            if (ray.Y >= -1e-3f) continue;
+            var hit = t.Position + ray * (-t.Position.Y / ray.Y);
+            // Out to the fog's end, where the ground has faded wholly into the sky's colour.
+            if (System.Numerics.Vector3.Distance(hit, t.Position) > reach) continue;
+            var top = ground.Where(g => hit.X >= g.Bounds.Min.X && hit.X <= g.Bounds.Max.X && hit.Z >= g.Bounds.Min.Z && hit.Z <= g.Bounds.Max.Z)
+                .MaxBy(g => g.Bounds.Max.Y);
+            Assert.True(top.Color == Orvandel.Scenes.JourneyScene.FieldColor || top.Color == Orvandel.Scenes.JourneyScene.RoadColor,
+                $"{when}: the ground at {hit} is {top.Color}, neither the field nor the road");
+        }
+    }
+
+    // The ray through a point of the view (-1 to 1 across and up), as the window draws it (the picture slid to the view centre).
+    private static System.Numerics.Vector3 ViewRay(Engine.Rendering.Camera camera, float nx, float ny, float aspect)
+    {
+        var t = camera.Transform;
+        float tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        nx -= 2f * camera.ViewCentre.X - 1f;
+        ny -= 2f * camera.ViewCentre.Y - 1f;
+        return t.Forward + t.Right * (nx * tan * aspect) + t.Up * (ny * tan);
     }
 }
