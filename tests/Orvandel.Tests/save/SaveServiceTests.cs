@@ -17,9 +17,9 @@ public class SaveServiceTests
     {
         public readonly ServiceTestContext Context;
 
-        public Run(string dataPath, string password = "amber.keep", Action<Run>? beforeStart = null)
+        public Run(string dataPath, string password = "amber.keep", Action<Run>? beforeStart = null, DateTime? startDate = null)
         {
-            Context = new ServiceTestContext(new TestHostOptions { DataPath = dataPath, StartDate = new DateTime(2026, 3, 1, 12, 0, 0) });
+            Context = new ServiceTestContext(new TestHostOptions { DataPath = dataPath, StartDate = startDate ?? new DateTime(2026, 3, 1, 12, 0, 0) });
             var c = Context.Container;
             var journeys = new JourneyDataCollection();
             journeys.Journeys.Add(new JourneyDataCollection.JourneyData { JourneyId = "A" });
@@ -50,6 +50,12 @@ public class SaveServiceTests
 
     private static string NewFolder() => Path.Combine(Path.GetTempPath(), "orvandel-save-" + Guid.NewGuid().ToString("N"));
 
+    /// <summary>The kept copies of unreadable saves, oldest first.</summary>
+    private static string[] BadCopies(string folder) =>
+        Directory.GetFiles(folder, SaveService.SaveName + ".*" + SaveService.BadSuffix).Order(StringComparer.Ordinal).ToArray();
+
+    private static string KeptCopy(string folder) => Assert.Single(BadCopies(folder));
+
     [Fact]
     public void A_save_read_back_in_a_new_run_restores_every_record()
     {
@@ -77,7 +83,7 @@ public class SaveServiceTests
             Assert.Equal((BigDecimal)1230, second.Get<CurrenciesService>().Get(CurrencyType.Soft));
             Assert.False(second.Get<AudioService>().MusicActive);
             Assert.False(second.Get<VibratorService>().VibratorActive);
-            Assert.False(File.Exists(Path.Combine(folder, SaveService.SaveName + SaveService.BadSuffix)));
+            Assert.Empty(BadCopies(folder));
             Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
         }
         finally
@@ -158,7 +164,7 @@ public class SaveServiceTests
             using var run = new Run(folder);
             Assert.True(run.Get<PlayTimeModel>().FirstStart, fault);
             Assert.NotEmpty(run.Context.Test.Logs.Errors);
-            Assert.Equal(content, File.ReadAllBytes(path + SaveService.BadSuffix));
+            Assert.Equal(content, File.ReadAllBytes(KeptCopy(folder)));
         }
         finally
         {
@@ -208,11 +214,13 @@ public class SaveServiceTests
             Assert.True(run.Get<PlayTimeModel>().FirstStart, fault);
             Assert.Equal(0, run.Get<LevelProgressionModel>().CurrentJourneyIndex);
             Assert.NotEmpty(run.Context.Test.Logs.Errors);
-            Assert.Contains(run.Logs, l => l.Contains(SaveService.SaveName + SaveService.BadSuffix));
-            Assert.Equal(content, File.ReadAllBytes(path + SaveService.BadSuffix));
+            var copy = KeptCopy(folder);
+            Assert.Equal(Path.Combine(folder, "Tavelin.tall.roads.store.20260301-120000.bad"), copy);
+            Assert.Contains(run.Logs, l => l.EndsWith("unreadable save kept as " + copy, StringComparison.Ordinal));
+            Assert.Equal(content, File.ReadAllBytes(copy));
 
             run.Save.SaveGame();
-            Assert.Equal(content, File.ReadAllBytes(path + SaveService.BadSuffix));
+            Assert.Equal(content, File.ReadAllBytes(KeptCopy(folder)));
             Assert.DoesNotContain(run.Logs, l => l.Contains("amber.keep"));
         }
         finally
@@ -221,6 +229,7 @@ public class SaveServiceTests
         }
     }
 
+    private const string AmountStart = "{\"$type\":\"System.Numerics.BigDecimal+SaveData, Orvandel\",\"Mantissa\":";
     private const string Amount = "{\"$type\":\"System.Numerics.BigDecimal+SaveData, Orvandel\",\"Mantissa\":\"123\",\"Exponent\":1}";
     private const string GoodAudio = "{\"$type\":\"Services.AudioService+SaveData, Orvandel\",\"SoundActive\":true,\"MusicActive\":false}";
     private const string GoodCurrencies = "\"Soft\":" + Amount + ",\"Days\":" + Amount;
@@ -233,6 +242,11 @@ public class SaveServiceTests
     [InlineData("another owner's record", "{\"$type\":\"Models.RateUsModel+SaveData, Orvandel\",\"Status\":0}", GoodCurrencies, "\"Services.AudioService\" refused")]
     [InlineData("unknown currency", GoodAudio, GoodCurrencies + ",\"Gems\":" + Amount, "the entry at \"Currencies.Gems\" dropped")]
     [InlineData("amount of the wrong type", GoodAudio, GoodCurrencies + ",\"Hard\":{\"$type\":\"System.Numerics.BigDecimal+SaveData, Orvandel\",\"Mantissa\":\"1\",\"Exponent\":\"x\"}", "the entry at \"Currencies.Hard.Exponent\" dropped")]
+    [InlineData("exponent past 32 bits once normalized", GoodAudio, GoodCurrencies + ",\"Hard\":" + AmountStart + "\"10\",\"Exponent\":2147483647}", "the entry at \"Currencies.Hard\" dropped: The power of ten 2147483648")]
+    [InlineData("amount far past the last suffix", GoodAudio, GoodCurrencies + ",\"Hard\":" + AmountStart + "\"5\",\"Exponent\":2000000000}", "the entry at \"Currencies.Hard\" dropped: A saved amount of 2000000001 digits")]
+    [InlineData("amount one digit past the bound", GoodAudio, GoodCurrencies + ",\"Hard\":" + AmountStart + "\"1\",\"Exponent\":4000}", "the entry at \"Currencies.Hard\" dropped: A saved amount of 4001 digits")]
+    [InlineData("fraction past the bound", GoodAudio, GoodCurrencies + ",\"Hard\":" + AmountStart + "\"1\",\"Exponent\":-4001}", "the entry at \"Currencies.Hard\" dropped: A saved amount of 4001 digits")]
+    [InlineData("mantissa of unknown text", GoodAudio, GoodCurrencies + ",\"Hard\":" + AmountStart + "\"12x\",\"Exponent\":0}", "the entry at \"Currencies.Hard\" dropped")]
     public void A_record_that_does_not_read_is_dropped_alone_with_a_warning_and_the_file_is_kept(string fault, string audio, string currencies, string warning)
     {
         var folder = NewFolder();
@@ -259,10 +273,10 @@ public class SaveServiceTests
             Assert.True(run.Context.Test.Logs.Entries.Any(e => e.Level == Engine.Logging.LogLevel.Warning && e.Line.Contains(warning)),
                 fault + ": " + string.Join("\n", run.Logs));
             Assert.True(!run.Context.Test.Logs.Errors.Any(), fault + ": " + string.Join("\n", run.Context.Test.Logs.Errors));
-            Assert.Equal(content, File.ReadAllBytes(path + SaveService.BadSuffix));
+            Assert.Equal(content, File.ReadAllBytes(KeptCopy(folder)));
 
             run.Save.SaveGame();
-            Assert.Equal(content, File.ReadAllBytes(path + SaveService.BadSuffix));
+            Assert.Equal(content, File.ReadAllBytes(KeptCopy(folder)));
         }
         finally
         {

@@ -57,21 +57,47 @@ public class BigDecimalTests
         Assert.Equal(expected, new BigDecimal(BigInteger.Parse(mantissa), exponent).ToString());
 
     [Fact]
-    public void A_saved_balance_of_a_million_powers_of_ten_shows_short_on_the_menu_and_saves_back_as_it_was()
+    public void Saved_balances_far_past_the_last_suffix_are_dropped_at_load_and_the_menu_shows_the_rest()
     {
-        using var game = GameTestHost.Start();
-        game.RunUntilSceneShown(SceneLoadService.CoreSceneName);
-        var currencies = game.Resolve<CurrenciesService>();
-        currencies.Deserialize(new CurrenciesService.SaveData
+        var folder = Path.Combine(Path.GetTempPath(), "orvandel-amounts-" + Guid.NewGuid().ToString("N"));
+        try
         {
-            Currencies = { [CurrencyType.Soft] = new BigDecimal.SaveData { Mantissa = "1", Exponent = 1_000_000 } },
-        });
-        game.Restart();
+            Directory.CreateDirectory(folder);
+            // A finished tutorial, so the game opens on the menu, and two balances no play can reach.
+            const string amount = "{\"$type\":\"System.Numerics.BigDecimal+SaveData, Orvandel\",\"Mantissa\":";
+            var json = Orvandel.Tests.Save.SaveFileCodecTests.GoldenJson
+                .Replace("\"Days\":" + amount + "\"12\",\"Exponent\":0}", "\"Days\":" + amount + "\"5\",\"Exponent\":2000000000}")
+                .Replace("\"Hard\":" + amount + "\"0\",\"Exponent\":0}", "\"Hard\":" + amount + "\"1" + new string('0', 999_999) + "\",\"Exponent\":0}");
+            Assert.Contains("2000000000", json);
+            Assert.Contains("\"1" + new string('0', 999_999) + "\"", json);
+            var path = Path.Combine(folder, SaveService.SaveName);
+            var settings = new Orvandel.Frame.GameSettings();
+            File.WriteAllText(path, SaveFileCodec.Encrypt(json, settings.SaveKek));
+            var content = File.ReadAllBytes(path);
 
-        game.RunUntilSceneShown(Orvandel.Scenes.MetaScene.SceneName);
+            using var game = GameTestHost.Start(settings, dataPath: folder);
+            game.RunUntilSceneShown(Orvandel.Scenes.MetaScene.SceneName);
 
-        Assert.Contains("1e1000000", game.Texts());
-        Assert.Equal(new BigDecimal(1, 1_000_000), game.Resolve<CurrenciesService>().Get(CurrencyType.Soft));
+            var currencies = game.Resolve<CurrenciesService>();
+            Assert.Equal((BigDecimal)1230, currencies.Get(CurrencyType.Soft));
+            Assert.Equal((BigDecimal)0, currencies.Get(CurrencyType.Days));
+            Assert.Equal((BigDecimal)0, currencies.Get(CurrencyType.Hard));
+            Assert.Contains("1.23k", game.Texts());
+            Assert.Contains(game.Logs, l => l.Contains("the entry at \"Currencies.Days\" dropped: A saved amount of 2000000001 digits"));
+            Assert.Contains(game.Logs, l => l.Contains("the entry at \"Currencies.Hard\" dropped: A saved mantissa of 1000000 digits"));
+            var copy = Assert.Single(Directory.GetFiles(folder, SaveService.SaveName + ".*" + SaveService.BadSuffix));
+            Assert.Equal(content, File.ReadAllBytes(copy));
+
+            currencies.Add(CurrencyType.Days, 1);
+            game.Restart();
+            game.RunUntilSceneShown(Orvandel.Scenes.MetaScene.SceneName);
+            Assert.Equal((BigDecimal)1, game.Resolve<CurrenciesService>().Get(CurrencyType.Days));
+            Assert.Equal((BigDecimal)1230, game.Resolve<CurrenciesService>().Get(CurrencyType.Soft));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
