@@ -270,7 +270,7 @@ public readonly struct BigDecimal : IComparable, IComparable<BigDecimal>, IEquat
     {
         var gap = (long)value.Exponent - reference.Exponent;
         if (gap > int.MaxValue)
-            throw new OverflowException($"Amounts 10^{gap} apart have no common exponent.");
+            throw new OverflowException($"The power of ten {gap} between two amounts is beyond what an amount holds.");
         return value.Mantissa * BigInteger.Pow(10, (int)gap);
     }
 
