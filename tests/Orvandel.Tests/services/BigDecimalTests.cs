@@ -101,6 +101,15 @@ public class BigDecimalTests
     }
 
     [Fact]
+    public void An_amount_whose_text_runs_out_of_memory_fails_instead_of_showing_zero()
+    {
+        // A 25 MB mantissa under a 96 MB heap: cutting it to its leading digits needs more than the heap has left.
+        var limited = new Dictionary<string, string> { ["DOTNET_GCHeapHardLimit"] = "0x6000000" };
+        Assert.Equal("failed OutOfMemoryException", Probes.Run(limited, "amount-text", "200000000"));
+        Assert.Equal("text 10.7dv", Probes.Run(limited, "amount-text", "1000"));
+    }
+
+    [Fact]
     public void A_long_mantissa_shows_its_leading_digits_exactly()
     {
         var digits = "987" + new string('1', 3000);
