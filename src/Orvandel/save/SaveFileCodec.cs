@@ -97,6 +97,13 @@ public static class SaveFileCodec
                 dropped.Add($"record \"{name}\" is null");
                 continue;
             }
+            // An unknown tag is told apart before the record is read: a file of many such records costs no exception each.
+            if (settings.SerializationBinder is SaveRecordTypes types && property.Value is JObject { } tagged
+                && tagged["$type"] is JValue { Type: JTokenType.String, Value: string tag } && !types.Knows(tag))
+            {
+                dropped.Add($"record \"{name}\" does not read: unknown record tag \"{tag}\"");
+                continue;
+            }
             foreach (var member in CutDeeperThan(property.Value, DeepestNesting - RecordNesting))
                 dropped.Add($"record \"{name}\": the member \"{member}\" nests deeper than {DeepestNesting} levels; what lies deeper is dropped");
             var serializer = JsonSerializer.Create(settings);
