@@ -27,10 +27,12 @@ public sealed unsafe class WindowEvents
     private const string WaitEventsTimeout = "glfwWaitEventsTimeout";
     private const string PostEmptyEvent = "glfwPostEmptyEvent";
 
-    /// <summary>Every GLFW function the hook calls, found in raylib's symbol table; the library must hold them
-    /// all.</summary>
-    public static IReadOnlyList<string> GlfwFunctions { get; } =
-        new[] { SetMouseButtonCallback, SetCursorPosCallback, SetKeyCallback, WaitEventsTimeout, PostEmptyEvent };
+    /// <summary>Exported raylib functions; their symbol table entries tell where the library lies in memory.</summary>
+    internal static readonly string[] RaylibAnchors = { "InitWindow", "CloseWindow", "PollInputEvents" };
+
+    /// <summary>Every GLFW function the hook calls: raylib holds them without exporting them.</summary>
+    internal static readonly string[] GlfwFunctions =
+        { SetMouseButtonCallback, SetCursorPosCallback, SetKeyCallback, WaitEventsTimeout, PostEmptyEvent };
 
     /// <summary>The callbacks chained in front of raylib's: the setter that installs each, and ours.</summary>
     private static readonly (string Setter, IntPtr Ours)[] Callbacks =
@@ -95,8 +97,7 @@ public sealed unsafe class WindowEvents
             Unavailable = "the raylib library could not be found again";
             return null;
         }
-        var glfw = NativeSymbols.Find(library, anchors: new[] { "InitWindow", "CloseWindow", "PollInputEvents" },
-            wanted: GlfwFunctions.ToArray(), out var reason);
+        var glfw = NativeSymbols.Find(library, RaylibAnchors, GlfwFunctions, out var reason);
         if (glfw == null)
         {
             Unavailable = reason;
