@@ -126,6 +126,19 @@ public sealed partial class DesktopRun : IDisposable
     public (int Index, string Line) WaitForLine(string exact, TimeSpan timeout, int from = 0) =>
         WaitForLine(l => l == exact, timeout, from, $"\"{exact}\"");
 
+    /// <summary>Waits until the program has run at least <paramref name="frames"/> frames after this call, as its
+    /// frame count lines (one a second) tell.</summary>
+    public void WaitForFrames(int frames, TimeSpan timeout)
+    {
+        var (at, line) = WaitForLine(l => FrameNumber(l) != null, timeout, Lines.Count, "a frame count line");
+        int first = FrameNumber(line)!.Value;
+        WaitForLine(l => FrameNumber(l) >= first + frames, timeout, at + 1, $"{frames} frames");
+    }
+
+    private static int? FrameNumber(string line) =>
+        line.StartsWith("[Trace] frame ", StringComparison.Ordinal)
+        && int.TryParse(line.AsSpan(14), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
+
     /// <summary>Waits for the button (parent/name, or name alone) to become ready; returns where it is.</summary>
     public (int Index, Ready Button) WaitForReady(string name, TimeSpan timeout, int from = 0)
     {

@@ -69,13 +69,13 @@ public sealed class WindowTests : IDisposable
         run.Click(field);
 
         // The access code with six characters too many, then six taps of BackSpace, each quicker than a frame. The
-        // taps reach the field one a frame, and it reads a frame's BackSpace before its text, so each step waits a
-        // few frames for the one before.
-        Thread.Sleep(300);
+        // taps reach the field one a frame, and it reads a frame's BackSpace before its text, so each step waits
+        // some frames for the one before.
+        run.WaitForFrames(10, Soon);
         run.Type("orvandel-mw-0001" + "xyzxyz");
-        Thread.Sleep(300);
+        run.WaitForFrames(10, Soon);
         run.Keys(Enumerable.Repeat("BackSpace", 6));
-        Thread.Sleep(300);
+        run.WaitForFrames(10, Soon);
         (at, var ok) = run.WaitForReady("PwdPopup/Ok", Soon, at);
         run.Click(ok);
 
