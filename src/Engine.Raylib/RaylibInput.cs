@@ -9,8 +9,9 @@ namespace Engine.Raylib;
 /// the wheel, typed characters, the editing keys, the window's size, minimise and close. raylib gathers the events
 /// in EndDrawing, so a poll reads what came in during the frame just shown. Presses and releases come from the
 /// window's own events, one per poll, so a click that began and ended between two frames is still a press on one
-/// frame and a release on the next; key presses come from them too, each key at most once a poll, so every quick tap
-/// of BackSpace is a press. Without them (see <see cref="WindowEvents"/>) raylib's per-frame state serves.
+/// frame and a release on the next; key presses and typed characters come from them too, in order, each key at most
+/// once a poll, so every quick tap of BackSpace is a press, and it edits the text typed before it. Without them
+/// (see <see cref="WindowEvents"/>) raylib's per-frame state serves.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
@@ -38,6 +39,8 @@ public sealed class RaylibInput : IInputSource
             if ((int)rk == press.Key && (repeats || !press.Repeat)) return key;
         return null;
     };
+
+    private static readonly Func<Key, bool> EditsText = key => key is Key.Backspace or Key.Delete;
 
     private readonly WindowEvents? _events;
     private volatile bool _closeRequested;
@@ -81,18 +84,21 @@ public sealed class RaylibInput : IInputSource
         }
         raw.Wheel += RL.GetMouseWheelMove();
 
-        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        if (_events is { } typing)
         {
-            if (c < 0x10000) raw.Typed.Append((char)c);
-            else if (c <= 0x10FFFF) raw.Typed.Append(char.ConvertFromUtf32(c));
+            typing.TakeTyping(EngineKey, EditsText, raw.Typed, raw.KeysPressed);
         }
-
-        if (_events is { } keyEvents)
-            keyEvents.TakeKeys(EngineKey, raw.KeysPressed);
         else
+        {
+            for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+            {
+                if (c < 0x10000) raw.Typed.Append((char)c);
+                else if (c <= 0x10FFFF) raw.Typed.Append(char.ConvertFromUtf32(c));
+            }
             foreach (var (rk, key, repeats) in Keys)
                 if (RL.IsKeyPressed(rk) || (repeats && RL.IsKeyPressedRepeat(rk)))
                     if (!raw.KeysPressed.Contains(key)) raw.KeysPressed.Add(key);
+        }
 
         raw.ScreenWidth = RL.GetScreenWidth();
         raw.ScreenHeight = RL.GetScreenHeight();

@@ -7,10 +7,11 @@ namespace Engine.Raylib;
 /// <summary>
 /// The window system's own events for our window, seen as GLFW (inside raylib) dispatches them: every press and
 /// release of the left button, in order, with the pointer's position at that moment, and every key press (and the
-/// window system's repeats of a held key). raylib itself keeps only the button and key state at each poll, so a press
-/// and a release that arrive in one poll (a quick click or key tap, a tap-to-click, a click during the frame wait)
-/// leave no trace there. The callbacks are chained in front of raylib's, which still run, and detaching puts raylib's
-/// back. Also the wait for events while the window is minimised, and its wake-up from another thread.
+/// window system's repeats of a held key) in order with the characters typed. raylib itself keeps only the button
+/// and key state at each poll, so a press and a release that arrive in one poll (a quick click or key tap, a
+/// tap-to-click, a click during the frame wait) leave no trace there. The callbacks are chained in front of raylib's,
+/// which still run, and detaching puts raylib's back. Also the wait for events while the window is minimised, and
+/// its wake-up from another thread.
 /// </summary>
 public sealed unsafe class WindowEvents
 {
@@ -18,12 +19,13 @@ public sealed unsafe class WindowEvents
     private const int Press = 1;        // GLFW_PRESS
     private const int Repeat = 2;       // GLFW_REPEAT
     // Far more than a hand can click or type between frames; past it the oldest press and release go, in pairs, so
-    // the pointer's queue keeps alternating, and the oldest key press goes.
+    // the pointer's queue keeps alternating, and the oldest key press or character goes.
     private const int MaxQueued = 256;
 
     private const string SetMouseButtonCallback = "glfwSetMouseButtonCallback";
     private const string SetCursorPosCallback = "glfwSetCursorPosCallback";
     private const string SetKeyCallback = "glfwSetKeyCallback";
+    private const string SetCharCallback = "glfwSetCharCallback";
     private const string WaitEventsTimeout = "glfwWaitEventsTimeout";
     private const string PostEmptyEvent = "glfwPostEmptyEvent";
 
@@ -32,7 +34,9 @@ public sealed unsafe class WindowEvents
 
     /// <summary>Every GLFW function the hook calls: raylib holds them without exporting them.</summary>
     internal static readonly string[] GlfwFunctions =
-        { SetMouseButtonCallback, SetCursorPosCallback, SetKeyCallback, WaitEventsTimeout, PostEmptyEvent };
+    {
+        SetMouseButtonCallback, SetCursorPosCallback, SetKeyCallback, SetCharCallback, WaitEventsTimeout, PostEmptyEvent,
+    };
 
     /// <summary>The callbacks chained in front of raylib's: the setter that installs each, and ours.</summary>
     private static readonly (string Setter, IntPtr Ours)[] Callbacks =
@@ -40,12 +44,14 @@ public sealed unsafe class WindowEvents
         (SetMouseButtonCallback, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton),
         (SetCursorPosCallback, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)&OnCursor),
         (SetKeyCallback, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)&OnKey),
+        (SetCharCallback, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, uint, void>)&OnChar),
     };
 
     private static WindowEvents? _current;
 
     private readonly Queue<PointerEvent> _queue = new();
-    private readonly Queue<KeyPress> _keys = new();
+    // Key presses and typed characters (Char set), in the order the window system sent them.
+    private readonly Queue<(KeyPress Press, int Char)> _typing = new();
     private readonly SetCallback _set;
     private readonly IntPtr[] _raylib;
     private readonly delegate* unmanaged[Cdecl]<double, void> _waitEventsTimeout;
@@ -53,6 +59,7 @@ public sealed unsafe class WindowEvents
     private readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> _raylibButton;
     private readonly delegate* unmanaged[Cdecl]<IntPtr, double, double, void> _raylibCursor;
     private readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> _raylibKey;
+    private readonly delegate* unmanaged[Cdecl]<IntPtr, uint, void> _raylibChar;
     private float _x;
     private float _y;
     private bool _handedDown;
@@ -66,6 +73,7 @@ public sealed unsafe class WindowEvents
         _raylibButton = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)raylib[0];
         _raylibCursor = (delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)raylib[1];
         _raylibKey = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)raylib[2];
+        _raylibChar = (delegate* unmanaged[Cdecl]<IntPtr, uint, void>)raylib[3];
     }
 
     /// <summary>Installs a callback on the window through the named GLFW setter; gives the one it replaced.</summary>
@@ -156,22 +164,30 @@ public sealed unsafe class WindowEvents
     }
 
     /// <summary>
-    /// Hands on the key presses not yet handed on, oldest first, each as <paramref name="map"/> names it (null: not
-    /// one the engine reads, dropped). A key already in <paramref name="into"/> ends the take: its next press waits for
-    /// the next poll, so a key pressed twice between two frames is pressed on two frames, and no press is lost.
+    /// Hands on what was typed and pressed since the last take, in order: the characters into <paramref name="typed"/>,
+    /// the key presses into <paramref name="keys"/>, each as <paramref name="map"/> names it (null: not one the
+    /// engine reads, dropped). A key already in <paramref name="keys"/> ends the take, and so does a key that
+    /// <paramref name="editsText"/> pressed after characters of this take: they wait for the next poll. So a key
+    /// pressed twice between two frames is pressed on two frames, no press is lost, and a text field, which takes a
+    /// frame's BackSpace before its characters, sees typing and BackSpace in the order they came.
     /// </summary>
-    public void TakeKeys<TKey>(Func<KeyPress, TKey?> map, List<TKey> into) where TKey : struct
+    public void TakeTyping<TKey>(Func<KeyPress, TKey?> map, Func<TKey, bool> editsText, System.Text.StringBuilder typed,
+        List<TKey> keys) where TKey : struct
     {
-        while (_keys.TryPeek(out var press))
+        int typedBefore = typed.Length;
+        while (_typing.TryPeek(out var next))
         {
-            if (map(press) is not { } key)
+            if (next.Char != 0)
             {
-                _keys.Dequeue();
-                continue;
+                if (next.Char < 0x10000) typed.Append((char)next.Char);
+                else if (next.Char <= 0x10FFFF) typed.Append(char.ConvertFromUtf32(next.Char));
             }
-            if (into.Contains(key)) return;
-            into.Add(key);
-            _keys.Dequeue();
+            else if (map(next.Press) is { } key)
+            {
+                if (keys.Contains(key) || (editsText(key) && typed.Length > typedBefore)) return;
+                keys.Add(key);
+            }
+            _typing.Dequeue();
         }
     }
 
@@ -213,11 +229,22 @@ public sealed unsafe class WindowEvents
     {
         var self = _current;
         if (self == null) return;
-        if (action is Press or Repeat)
-        {
-            if (self._keys.Count >= MaxQueued) self._keys.Dequeue();
-            self._keys.Enqueue(new KeyPress(key, action == Repeat));
-        }
+        if (action is Press or Repeat) self.Enqueue((new KeyPress(key, action == Repeat), 0));
         self._raylibKey(window, key, scancode, action, mods);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnChar(IntPtr window, uint codepoint)
+    {
+        var self = _current;
+        if (self == null) return;
+        if (codepoint is > 0 and <= 0x10FFFF) self.Enqueue((default, (int)codepoint));
+        self._raylibChar(window, codepoint);
+    }
+
+    private void Enqueue((KeyPress, int) typing)
+    {
+        if (_typing.Count >= MaxQueued) _typing.Dequeue();
+        _typing.Enqueue(typing);
     }
 }

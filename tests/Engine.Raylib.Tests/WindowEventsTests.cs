@@ -14,6 +14,7 @@ public sealed unsafe class WindowEventsTests : IDisposable
     private const string Button = "glfwSetMouseButtonCallback";
     private const string Cursor = "glfwSetCursorPosCallback";
     private const string KeySlot = "glfwSetKeyCallback";
+    private const string CharSlot = "glfwSetCharCallback";
     private const int Backspace = 259, Enter = 257, A = 65;   // GLFW key codes
     private const int Release = 0, Press = 1, Repeat = 2;
 
@@ -21,12 +22,14 @@ public sealed unsafe class WindowEventsTests : IDisposable
     private static readonly IntPtr RaylibButton = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&RaylibOnButton;
     private static readonly IntPtr RaylibCursor = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)&RaylibOnCursor;
     private static readonly IntPtr RaylibKey = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)&RaylibOnKey;
+    private static readonly IntPtr RaylibChar = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, uint, void>)&RaylibOnChar;
 
     private readonly Dictionary<string, IntPtr> _slots = new()
     {
         [Button] = RaylibButton,
         [Cursor] = RaylibCursor,
         [KeySlot] = RaylibKey,
+        [CharSlot] = RaylibChar,
     };
     private WindowEvents? _events;
 
@@ -54,6 +57,21 @@ public sealed unsafe class WindowEventsTests : IDisposable
     private void Key(int key, int action) =>
         ((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)_slots[KeySlot])(IntPtr.Zero, key, 0, action, 0);
 
+    private void Type(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+            ((delegate* unmanaged[Cdecl]<IntPtr, uint, void>)_slots[CharSlot])(IntPtr.Zero, (uint)rune.Value);
+    }
+
+    /// <summary>One poll's take: what was typed, then the keys, as "text|Key Key".</summary>
+    private static string Take(WindowEvents events)
+    {
+        var typed = new System.Text.StringBuilder();
+        var keys = new List<Key>();
+        events.TakeTyping(Map, key => key == Engine.Input.Key.Backspace, typed, keys);
+        return typed + "|" + string.Join(" ", keys);
+    }
+
     private static Key? Map(WindowEvents.KeyPress press) => press.Key switch
     {
         Backspace => Engine.Input.Key.Backspace,
@@ -65,6 +83,7 @@ public sealed unsafe class WindowEventsTests : IDisposable
     [InlineData(Button)]
     [InlineData(Cursor)]
     [InlineData(KeySlot)]
+    [InlineData(CharSlot)]
     [InlineData(null)]
     public void A_setter_that_hands_back_no_callback_of_its_own_fails_the_hook_and_leaves_the_window_as_it_was(string? empty)
     {
@@ -91,6 +110,7 @@ public sealed unsafe class WindowEventsTests : IDisposable
         Assert.Equal(RaylibButton, _slots[Button]);
         Assert.Equal(RaylibCursor, _slots[Cursor]);
         Assert.Equal(RaylibKey, _slots[KeySlot]);
+        Assert.Equal(RaylibChar, _slots[CharSlot]);
         _events = null;
         Assert.NotNull(Attach());
     }
@@ -124,16 +144,10 @@ public sealed unsafe class WindowEventsTests : IDisposable
         Key(Enter, Press);
         Key(Enter, Repeat);   // held: Enter takes its press only
 
-        var polls = new List<List<Key>>();
-        for (int poll = 0; poll < 8; poll++)
-        {
-            var keys = new List<Key>();
-            events.TakeKeys(Map, keys);
-            polls.Add(keys);
-        }
+        var polls = Enumerable.Range(0, 8).Select(_ => Take(events)).ToList();
 
-        Assert.Equal(new[] { "Backspace", "Backspace", "Backspace", "Backspace", "Backspace", "Backspace Enter", "", "" },
-            polls.Select(p => string.Join(" ", p)));
+        Assert.Equal(new[] { "|Backspace", "|Backspace", "|Backspace", "|Backspace", "|Backspace", "|Backspace Enter", "|", "|" },
+            polls);
         Assert.Equal(15, RaylibSaw.Count(l => l.StartsWith("key ", StringComparison.Ordinal)));
     }
 
@@ -145,14 +159,23 @@ public sealed unsafe class WindowEventsTests : IDisposable
         Key(Backspace, Repeat);
         Key(Backspace, Repeat);
 
-        int presses = 0;
-        for (int poll = 0; poll < 5; poll++)
-        {
-            var keys = new List<Key>();
-            events.TakeKeys(Map, keys);
-            presses += keys.Count;
-        }
-        Assert.Equal(3, presses);
+        Assert.Equal(new[] { "|Backspace", "|Backspace", "|Backspace", "|" }, Enumerable.Range(0, 4).Select(_ => Take(events)));
+    }
+
+    [Fact]
+    public void Text_and_backspace_reach_a_field_in_the_order_they_were_typed()
+    {
+        var events = Attach();
+        Type("ab");
+        Key(Backspace, Press);
+        Type("cЖ😀");
+        Key(Backspace, Press);
+        Key(Enter, Press);
+
+        // A field takes a poll's BackSpace before its text: "ab", then BackSpace and "cЖ😀", then BackSpace and Enter
+        // leave "acЖ" and end the edit.
+        Assert.Equal(new[] { "ab|", "cЖ😀|Backspace", "|Backspace Enter", "|" }, Enumerable.Range(0, 4).Select(_ => Take(events)));
+        Assert.Equal(5, RaylibSaw.Count(l => l.StartsWith("char ", StringComparison.Ordinal)));
     }
 
     public void Dispose() => _events?.Detach();
@@ -165,4 +188,7 @@ public sealed unsafe class WindowEventsTests : IDisposable
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void RaylibOnKey(IntPtr window, int key, int scancode, int action, int mods) => RaylibSaw.Add($"key {key} {action}");
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void RaylibOnChar(IntPtr window, uint codepoint) => RaylibSaw.Add($"char {codepoint}");
 }

@@ -68,12 +68,11 @@ public sealed class WindowTests : IDisposable
         (at, var field) = run.WaitForReady("PwdInput", Soon, at);
         run.Click(field);
 
-        // The access code with six characters too many, then six taps of BackSpace, each quicker than a frame. The
-        // taps reach the field one a frame, and it reads a frame's BackSpace before its text, so each step waits
-        // some frames for the one before.
+        // Once the field has its focus: the access code with six characters too many, then six taps of BackSpace,
+        // each quicker than a frame, at once. The taps reach the field one a frame, so the code is sent some frames
+        // after them.
         run.WaitForFrames(10, Soon);
         run.Type("orvandel-mw-0001" + "xyzxyz");
-        run.WaitForFrames(10, Soon);
         run.Keys(Enumerable.Repeat("BackSpace", 6));
         run.WaitForFrames(10, Soon);
         (at, var ok) = run.WaitForReady("PwdPopup/Ok", Soon, at);
