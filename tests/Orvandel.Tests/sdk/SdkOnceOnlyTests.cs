@@ -62,6 +62,23 @@ public class SdkOnceOnlyTests
             sdk.Test.Frames(2);
             Assert.Equal((1, 1), (shown, failed));
         },
+        ["the callbacks of two interstitials shown one after the other"] = () =>
+        {
+            using var sdk = new SdkHarness();
+            sdk.UntilAdsReady();
+            var ads = sdk.Root.adsManager;
+            var (first, second) = (0, 0);
+            ads.ShowInterstitial();
+            Assert.True(ads.ShowInterstitial(() => first++, -1f, force: true));
+            sdk.Test.RunUntil(() => sdk.Screen.IsFullscreenVisible, 1f, "the first ad");
+            sdk.Screen.CloseFullscreen();
+            sdk.UntilAdsReady();
+            Assert.True(ads.ShowInterstitial(() => second++, -1f, force: true));
+            sdk.Test.RunUntil(() => sdk.Screen.IsFullscreenVisible, 1f, "the second ad");
+            sdk.Screen.CloseFullscreen();
+            sdk.Test.Frames(2);
+            Assert.Equal((1, 1), (first, second));
+        },
         ["the metrics SDK activated twice"] = () =>
         {
             using var context = new ServiceTestContext();
