@@ -55,6 +55,15 @@ public class OnceOnlyTests
             parent.Destroy();
             host.Frame();
         }),
+        ["a host booted twice"] = () =>
+        {
+            var journal = new List<string>();
+            using var host = TestHost.Create();
+            var layout = new SceneLayout("Start", s => Recorded(s.CreateRoot("a"), journal));
+            host.Boot(layout);
+            Assert.Throws<InvalidOperationException>(() => host.Boot(layout));
+            return journal.Where(e => e.EndsWith("Awake")).ToList();
+        },
         ["a container started twice"] = () => WithContainer("Initialize", container =>
         {
             container.Start();
