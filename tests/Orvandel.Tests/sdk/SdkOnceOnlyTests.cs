@@ -44,6 +44,18 @@ public class SdkOnceOnlyTests
             sdk.Social.RaiseHideGame(true);
             Assert.Equal(0.3f, time.TimeScale);
         },
+        ["the game shown twice after one hide, with a lesson's pause between"] = () =>
+        {
+            using var sdk = new SdkHarness();
+            sdk.Test.Frames(2);
+            var time = sdk.Test.Host.Time;
+            time.TimeScale = 0.3f;
+            sdk.Social.RaiseHideGame(false);
+            sdk.Social.RaiseHideGame(true);
+            time.TimeScale = 0f;
+            sdk.Social.RaiseHideGame(true);
+            Assert.Equal(0f, time.TimeScale);
+        },
         ["an interstitial and a rewarded ad asked for in one frame"] = () =>
         {
             using var sdk = new SdkHarness();
