@@ -75,6 +75,19 @@ public class OnceOnlyTests
             container.Dispose();
             container.Dispose();
         }),
+        ["a host minimised through two polls before it is restored"] = () => WithScene("Pause", (host, scene, journal) =>
+        {
+            Recorded(scene.CreateRoot("a"), journal);
+            host.Background(1);
+            host.Background(1);
+            host.Frame();
+        }),
+        ["a host restored, then run for frames"] = () => WithScene("Resume", (host, scene, journal) =>
+        {
+            Recorded(scene.CreateRoot("a"), journal);
+            host.Background(1);
+            host.Frames(3);
+        }),
         ["a host shut down twice"] = () => WithScene("Quit", (host, scene, journal) =>
         {
             Recorded(scene.CreateRoot("a"), journal);
