@@ -122,6 +122,10 @@ public class SdkTimingTests
     {
         using var sdk = new SdkHarness();
         sdk.Test.Frames(3);
+        // Game time a second behind real time, so that a start taken on the wrong clock shows.
+        sdk.Test.Host.Time.TimeScale = 0.5f;
+        sdk.Test.StepSeconds(2f);
+        sdk.Test.Host.Time.TimeScale = 1f;
         // A fresh session, and a game in it, from here.
         sdk.Root.analyticsManager.SessionEnd();
         sdk.Test.Frame();
