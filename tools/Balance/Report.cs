@@ -49,7 +49,7 @@ internal sealed class Report
                 for (int done = 0; done < _journeys; done += JourneyChunk)
                     journeyJobs.Add((j, k, pool.Journeys(j, k, Math.Min(JourneyChunk, _journeys - done), Seeds.Of(_seed, j, k, done))));
 
-        // Each boss at the median stats that the player's own journeys brought to it.
+        // Each boss at the median stats that the player's journeys brought to it.
         var atJourneyStats = new List<(string Boss, PlayerKind Kind, Stats Stats, int Reached, string Whose, Task<List<FightOutcome>> Task)>();
         if (_journeys > 0 && _fights > 0)
         {
@@ -59,8 +59,10 @@ internal sealed class Report
                 var records = Kinds.ToDictionary(k => k, k => journeyJobs.Where(x => x.Journey == j && x.Kind == k).SelectMany(x => x.Task.Result).ToList());
                 foreach (var k in Kinds)
                 {
-                    var reached = records[k].Where(r => r.Boss is not null).ToList();
-                    var whose = k;
+                    // The never-roller differs from the roller only in not rolling: it meets the boss as the roller's
+                    // journeys bring it there (its own seldom get that far). So does a player whose journeys seldom do.
+                    var whose = k == PlayerKind.NeverRolls ? PlayerKind.RollsWhenCovered : k;
+                    var reached = records[whose].Where(r => r.Boss is not null).ToList();
                     if (reached.Count < 10)
                     {
                         whose = PlayerKind.RollsWhenCovered;
