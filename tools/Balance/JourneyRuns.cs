@@ -10,7 +10,8 @@ internal sealed record JourneyRecord(
     string? Lethal, // the day or answer that took the last hit points
     int HpBefore, int MaxBefore, // what the panel showed before that day or answer
     string? Boss, int BossHp, int BossMaxHp, int BossAttack, // the stats the journey brought to its boss
-    float Seconds);
+    float Seconds,
+    float LowestShare = 1f); // the lowest share of the maximum the panel showed outside fights, above 0
 
 /// <summary>
 /// Whole journeys of the designer data, each with a fresh draw: every button tapped as it comes, every meeting
@@ -45,8 +46,11 @@ internal static class JourneyRuns
             int bossHp = 0, bossMax = 0, bossAttack = 0, hpBefore = 0, maxBefore = 0;
             Engine.Scenes.Scene? foughtArena = null;
             JourneyRecord? end = null;
+            float lowest = 1f;
             while (end is null)
             {
+                if (rig.Arena is null && Hp() is var (shownHp, shownMax) && shownHp > 0 && shownMax > 0)
+                    lowest = Math.Min(lowest, (float)shownHp / shownMax);
                 if (clock.UnscaledTime - start > GiveUpSeconds)
                     throw new InvalidOperationException($"journey {i} did not end in {GiveUpSeconds} s");
                 if (rig.Arena is { } arena && arena != foughtArena)
@@ -100,7 +104,7 @@ internal static class JourneyRuns
                 else
                     test.Frame();
             }
-            records.Add(end with { Seconds = (float)(clock.UnscaledTime - start) });
+            records.Add(end with { Seconds = (float)(clock.UnscaledTime - start), LowestShare = lowest });
             // A won fight at the very end slows time for 2 s of real time; the next switch starts once it runs again.
             test.RunUntil(() => clock.TimeScale == 1f, 10f, "time back to normal");
         }
