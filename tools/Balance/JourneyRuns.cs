@@ -11,7 +11,7 @@ internal sealed record JourneyRecord(
     int HpBefore, int MaxBefore, // what the panel showed before that day or answer
     string? Boss, int BossHp, int BossMaxHp, int BossAttack, // the stats the journey brought to its boss
     float Seconds,
-    float LowestShare = 1f); // the lowest share of the maximum the panel showed outside fights, above 0
+    float LowestShare = 1f); // the lowest share of the maximum the panel showed outside fights before the boss, above 0
 
 /// <summary>
 /// Whole journeys of the designer data, each with a fresh draw: every button tapped as it comes, every meeting
@@ -49,7 +49,8 @@ internal static class JourneyRuns
             float lowest = 1f;
             while (end is null)
             {
-                if (rig.Arena is null && Hp() is var (shownHp, shownMax) && shownHp > 0 && shownMax > 0)
+                // On the way to the boss: what a day or an answer could still end.
+                if (boss is null && rig.Arena is null && Hp() is var (shownHp, shownMax) && shownHp > 0 && shownMax > 0)
                     lowest = Math.Min(lowest, (float)shownHp / shownMax);
                 if (clock.UnscaledTime - start > GiveUpSeconds)
                     throw new InvalidOperationException($"journey {i} did not end in {GiveUpSeconds} s");

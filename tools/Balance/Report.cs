@@ -185,7 +185,7 @@ internal sealed class Report
             var by = string.Join("; ", outside.GroupBy(r => r.Lethal).OrderByDescending(g => g.Count())
                 .Select(g => $"{g.Key} ×{g.Count()} ({string.Join(", ", g.Select(r => $"{r.HpBefore}/{r.MaxBefore}").Distinct().Take(6))})"));
             Console.WriteLine($"| {Name(kind)} | {outside.Count} of {records.Count} ({Pct(outside.Count, records.Count)}) | {(by.Length == 0 ? "—" : by)} |");
-            Console.WriteLine($"|  | lowest hit points outside fights: under 10 % of the maximum in {Pct(records.Count(r => r.LowestShare < 0.1f), records.Count)}, under 25 % in {Pct(records.Count(r => r.LowestShare < 0.25f), records.Count)} of the journeys |  |");
+            Console.WriteLine($"|  | lowest hit points outside fights on the way to the boss: under 5 % of the maximum in {Pct(records.Count(r => r.LowestShare < 0.05f), records.Count)}, under 10 % in {Pct(records.Count(r => r.LowestShare < 0.1f), records.Count)}, under 25 % in {Pct(records.Count(r => r.LowestShare < 0.25f), records.Count)} of the journeys |  |");
             if (kind == PlayerKind.RollsWhenCovered)
             {
                 var share = (double)outside.Count / records.Count;
