@@ -15,6 +15,9 @@ public sealed class RaylibBackend : IDisposable
     // at once, so this only bounds how long anything else waits to be noticed.
     private const double MinimisedWaitSeconds = 0.5;
 
+    /// <summary>The start-up stage that ends when the first frame has been handed to the window system.</summary>
+    public const string FirstFrameShown = "first frame: shown";
+
     private readonly WindowEvents? _events;
 
     private RaylibBackend()
@@ -80,7 +83,7 @@ public sealed class RaylibBackend : IDisposable
                 RL.BeginDrawing();
                 host.RunFrame();
                 RL.EndDrawing();
-                frames++;
+                if (++frames == 1) host.Startup?.Mark(FirstFrameShown);
 
                 double now = RL.GetTime();
                 if (options.Frames is not null && frames > WarmUpFrames) times.Add((now - last) * 1000.0);
