@@ -83,7 +83,11 @@ public sealed class RaylibBackend : IDisposable
                 RL.BeginDrawing();
                 host.RunFrame();
                 RL.EndDrawing();
-                if (++frames == 1) host.Startup?.Mark(FirstFrameShown);
+                if (++frames == 1)
+                {
+                    host.Startup?.Mark(FirstFrameShown);
+                    options.FirstFrameShown?.Invoke();
+                }
 
                 double now = RL.GetTime();
                 if (options.Frames is not null && frames > WarmUpFrames) times.Add((now - last) * 1000.0);
@@ -117,6 +121,8 @@ public sealed class RaylibBackend : IDisposable
 
     public void Dispose()
     {
+        // First: a signal handler asking for a close from now on calls nothing in the window system.
+        Input.Detach();
         _events?.Detach();
         Ui.Dispose();
         Renderer.Dispose();
