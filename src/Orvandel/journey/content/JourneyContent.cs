@@ -85,7 +85,7 @@ public sealed class JourneyContent
         }
         catch (Exception ex)
         {
-            throw new JourneyContentException(file, "file", "cannot be read", ex);
+            throw new JourneyContentException(file, "file", "cannot be read: " + ex.Message, ex);
         }
         return Parse<T>(text, file);
     }
