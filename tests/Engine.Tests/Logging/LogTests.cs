@@ -41,18 +41,22 @@ public sealed class LogTests
     }
 
     [Theory]
-    [InlineData("cannot start: settings.json: line 1, position 1: found \uD83D.", "cannot start: settings.json: line 1, position 1: found \uFFFD.")]
-    [InlineData("lone low \uDE00 surrogate", "lone low \uFFFD surrogate")]
-    [InlineData("a whole emoji \U0001F600 stays", "a whole emoji \U0001F600 stays")]
-    public void A_line_utf8_cannot_hold_is_written_with_replacement_characters(string line, string written)
+    // Surrogates alone cannot sit in an attribute's text: the line is made here, with the character at its middle.
+    [InlineData(0xD83D, "\uFFFD")]
+    [InlineData(0xDE00, "\uFFFD")]
+    [InlineData(0x1F600, "\U0001F600")]
+    [InlineData(0x0436, "ж")]
+    public void A_line_utf8_cannot_hold_is_written_with_replacement_characters(int character, string written)
     {
+        var text = character > 0xFFFF ? char.ConvertFromUtf32(character) : ((char)character).ToString();
+        var line = $"cannot start: settings.json: line 1, position 1: found {text}.";
         var path = Path.Combine(Path.GetTempPath(), "orvandel-log-" + Guid.NewGuid().ToString("N") + ".txt");
         try
         {
             using (var file = new FileLogSink(path))
                 new Log(file).Error(line);
 
-            Assert.Equal($"Error   {written}\n", File.ReadAllText(path));
+            Assert.Equal($"Error   cannot start: settings.json: line 1, position 1: found {written}.\n", File.ReadAllText(path));
         }
         finally
         {

@@ -255,7 +255,9 @@ public class DesktopStartTests
         var dll = Path.Combine(folder.Root, "Orvandel.Desktop.dll");
         var command = runner switch
         {
-            Runner.Windowed => new[] { "xvfb-run", "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll },
+            // From a display number of its own choosing: every other run on this machine starts its search at 99.
+            Runner.Windowed => new[] { "xvfb-run", "-a", "-n", Random.Shared.Next(1000, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "-s", "-screen 0 1280x1024x24", "dotnet", dll },
             Runner.OtherUser when IsRoot => new[] { "setpriv", "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet", dll },
             Runner.ReadOnlyData => new[] { "unshare", IsRoot ? "-m" : "-rm", "sh", "-c", "mount --bind -o ro \"$0\" \"$0\" && exec \"$@\"", xdg, "dotnet", dll },
             _ => new[] { "dotnet", dll },
