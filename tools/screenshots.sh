@@ -2,8 +2,7 @@
 # Takes the screenshots that show what the player sees, each at a fixed frame of a scripted run under a virtual
 # display: the mid button's fill, the chat, a meeting passed on the road, a fight's start and hand-over, the fight's
 # bars, the first fight's roll and attack lessons under the tutorial's spotlight, a knocked-out enemy, the view after
-# a won fight and the journey-complete popup, in a 540 x 960 window and a wide 1280 x 720 one (where the fight's HUD
-# is a portrait column in the middle and the dims cover the whole window). Runs are repeatable: a fixed seed, fixed clock steps and presses by frame number, on a short
+# a won fight and the journey-complete popup, in a 540 x 960 window and wide 1280 x 720 and 1920 x 1080 ones. Runs are repeatable: a fixed seed, fixed clock steps and presses by frame number, on a short
 # journey (a quiet day, the hermit, a weak werewolf, a last quiet day) made from a copy of the shipped designer data.
 #
 #   tools/screenshots.sh [OUTPUT_DIR]      (default: a new temporary folder; the paths are printed)
@@ -51,31 +50,25 @@ shot() {
   local name=$1 size=$2 frames=$3
   shift 3
   mkdir -p "$work/data-$name"
-  XDG_DATA_HOME="$work/data-$name" xvfb-run -a -s "-screen 0 1400x1400x24" \
+  XDG_DATA_HOME="$work/data-$name" xvfb-run -a -s "-screen 0 2000x1400x24" \
     dotnet "$bin/Orvandel.Desktop.dll" --content "$work/content" --seed 7 --fixed-step \
     --size "$size" --frames "$frames" --screenshot "$out/$name.png" "$@" >"$work/$name.log" 2>&1 \
-    || { echo "$name failed, see its log:" >&2; tail -20 "$work/$name.log" >&2; return 1; }
+    || { echo "$name failed, see its log:" >&2; touch "$work/failed"; tail -20 "$work/$name.log" >&2; return 1; }
   echo "$out/$name.png"
 }
 
-pids=()
-shot 01-mid-button-fill     540x960  162  "${tall[@]}" & pids+=($!)
-shot 02-meeting-walk-on     540x960  490  "${tall[@]}" & pids+=($!)
-shot 03-chat-reply-entry    540x960  560  "${tall[@]}" & pids+=($!)
-shot 04-fight-start-hud     540x960  908  "${tall[@]}" & pids+=($!)
-shot 05-fight-hand-over     540x960  985  "${tall[@]}" & pids+=($!)
-shot 06-fight-bars          540x960  1700 "${tall[@]}" & pids+=($!)
-shot 07-knocked-out-lying   540x960  1960 "${tall[@]}" & pids+=($!)
-shot 08-after-a-won-fight   540x960  2160 "${tall[@]}" & pids+=($!)
-shot 09-journey-complete    540x960  2600 "${tall[@]}" & pids+=($!)
-shot 10-wide-journey        1280x720 420  "${wide[@]}" & pids+=($!)
-shot 11-wide-fight-start    1280x720 990  "${wide[@]}" & pids+=($!)
-shot 12-wide-after-a-win    1280x720 2160 "${wide[@]}" & pids+=($!)
-shot 13-wide-complete       1280x720 2600 "${wide[@]}" & pids+=($!)
-shot 14-tutorial-roll       540x960  1300 "${tall[@]}" & pids+=($!)
-shot 15-tutorial-attack     540x960  1540 "${tall[@]}" & pids+=($!)
-shot 16-wide-tutorial-roll  1280x720 1300 "${wide[@]}" & pids+=($!)
-shot 17-wide-fight-bars     1280x720 1700 "${wide[@]}" & pids+=($!)
-failed=0
-for pid in "${pids[@]}"; do wait "$pid" || failed=1; done
-exit $failed
+# Every shot in the tall window and both wide ones (1280 x 720, and 1920 x 1080 with the wide presses scaled by 1.5).
+wide1920=(--press 150@1515,810 --press 400@1327,810 --press 650@1515,810 --press 900@1515,810 --press 1510-2100@1230,834 --press 2250@1515,810)
+frames=(01-mid-button-fill:162 02-meeting-walk-on:490 03-chat-reply-entry:560 04-fight-start-hud:908
+        05-fight-hand-over:985 06-tutorial-roll:1300 07-tutorial-attack:1540 08-fight-bars:1700
+        09-knocked-out-lying:1960 10-body-sunk:2060 11-walk-back:2130 12-after-a-won-fight:2160 13-journey-complete:2600)
+for entry in "${frames[@]}"; do
+  name=${entry%%:*} frame=${entry##*:} number=${name%%-*} what=${name#*-}
+  shot "$number-tall-$what"     540x960   "$frame" "${tall[@]}" &
+  shot "$number-wide1280-$what" 1280x720  "$frame" "${wide[@]}" &
+  shot "$number-wide1920-$what" 1920x1080 "$frame" "${wide1920[@]}" &
+  # At most a few runs at once: the machine is shared.
+  while (( $(jobs -rp | wc -l) >= ${SHOT_JOBS:-6} )); do wait -n || true; done
+done
+wait
+[[ ! -e "$work/failed" ]]

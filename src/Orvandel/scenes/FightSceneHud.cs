@@ -20,7 +20,8 @@ internal static class FightSceneHud
     public const string CircleOverlayShader = "shaders/spotlight_circle.fs";
     public const string RectOverlayShader = "shaders/spotlight_rect.fs";
 
-    // The joystick takes the middle band of the screen, edge to edge, so a tap on either half can roll;
+    // The joystick takes the middle band of the window, edge to edge (a wide window's too, beside the HUD's column),
+    // so a tap on either half can roll;
     // the bars and the attack button sit below it, clear of the ad banner's strip, the enemy's bar above it.
     public const float JoystickAreaBottom = 480f;
     public const float JoystickAreaTop = 1560f;
@@ -109,6 +110,7 @@ internal static class FightSceneHud
     {
         var area = Rect(root, "Joystick", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f),
             new Vector2(0f, JoystickAreaBottom), new Vector2(0f, JoystickAreaTop - JoystickAreaBottom));
+        area.GameObject.AddComponent<WindowCover>().WidthOnly = true;
         var hit = area.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         hit.RaycastTarget = true;

@@ -34,6 +34,37 @@ public class FighterInputTests
             Assert.Equal(0f, turned, 3);
     }
 
+    /// <summary>
+    /// In wide windows the touch band once lived in the HUD's phone-sized column only: a tap or a push at the left or
+    /// right of the visible arena did nothing. It spans the window, edge to edge.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 0.02f)]
+    [InlineData(1280, 720, 0.98f)]
+    [InlineData(1920, 1080, 0.03f)]
+    [InlineData(1920, 1080, 0.97f)]
+    [InlineData(540, 960, 0.03f)]
+    public void A_tap_or_a_push_anywhere_across_the_window_rolls_or_runs(int width, int height, float across)
+    {
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless(), screenWidth: width, screenHeight: height);
+        game.EnterNextFight();
+        game.WaitForControl();
+        var test = game.Test;
+        var at = new Vector2(width * across, height * 0.5f);
+
+        game.Tap(at);
+        Assert.True(game.Fighter.IsRolling, $"a tap at {at} in a {width} x {height} window did not roll");
+        test.StepSeconds(1f);
+
+        var before = AngleOnTheCircle(game);
+        test.Press(at);
+        test.MoveTo(at + new Vector2(across < 0.5f ? 40f : -40f, 0f) * height / 960f);
+        test.StepSeconds(0.5f);
+        var turned = MathF.Abs(MathX.DeltaAngle(before * MathX.Rad2Deg, AngleOnTheCircle(game) * MathX.Rad2Deg));
+        test.Release();
+        Assert.True(turned > 20f, $"a push at {at} turned the fighter {turned} degrees");
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0.1f)]

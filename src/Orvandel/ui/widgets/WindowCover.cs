@@ -11,6 +11,9 @@ namespace Orvandel.UI.Widgets;
 /// </summary>
 public sealed class WindowCover : Component
 {
+    /// <summary>Spans the window's width only, keeping the rect's own height and place: the arena's touch band.</summary>
+    public bool WidthOnly;
+
     protected override void OnEnable() => Fit();
 
     // After the column fitters' Update, so a resized window is covered in the same frame.
@@ -26,12 +29,27 @@ public sealed class WindowCover : Component
         var parentRect = parent.Rect;
         var position = new Vector2(min.X, min.Y) - parentRect.Min;
         var size = new Vector2(max.X - min.X, max.Y - min.Y);
-        if (rect.AnchorMin != Vector2.Zero) rect.AnchorMin = Vector2.Zero;
-        if (rect.AnchorMax != Vector2.Zero) rect.AnchorMax = Vector2.Zero;
-        if (rect.Pivot != Vector2.Zero) rect.Pivot = Vector2.Zero;
+        if (WidthOnly)
+        {
+            // Only x changes: the rect keeps its anchors' y, its pivot's y and its own height.
+            position.Y = rect.AnchoredPosition.Y;
+            size.Y = rect.SizeDelta.Y;
+            SetIfChanged(rect.AnchorMin with { X = 0f }, rect.AnchorMax with { X = 0f }, rect.Pivot with { X = 0f }, rect);
+        }
+        else
+        {
+            SetIfChanged(Vector2.Zero, Vector2.Zero, Vector2.Zero, rect);
+        }
         // Within a hundredth of a reference pixel it already covers the window: rewriting it would relayout every frame.
         if (!Near(rect.SizeDelta, size)) rect.SizeDelta = size;
         if (!Near(rect.AnchoredPosition, position)) rect.AnchoredPosition = position;
+    }
+
+    private static void SetIfChanged(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, RectTransform rect)
+    {
+        if (rect.AnchorMin != anchorMin) rect.AnchorMin = anchorMin;
+        if (rect.AnchorMax != anchorMax) rect.AnchorMax = anchorMax;
+        if (rect.Pivot != pivot) rect.Pivot = pivot;
     }
 
     private static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) < 0.01f && MathF.Abs(a.Y - b.Y) < 0.01f;
