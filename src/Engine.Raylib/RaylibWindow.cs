@@ -16,10 +16,24 @@ public static class RaylibWindow
         if (!HasDisplay)
             throw new InvalidOperationException("[Window] no display (DISPLAY is not set); run under xvfb-run for a headless machine");
         if (RL.IsWindowReady()) throw new InvalidOperationException("[Window] the window is already open");
-        // raylib crashes the process on a display it cannot reach, as it does without one.
-        if (!CanReachDisplay())
+        // raylib crashes the process on a display it cannot reach, as it does without one. The probe's connection
+        // stays open until the window has its own: an X server whose last client leaves resets, and refuses the
+        // window's connection meanwhile.
+        var probe = ReachDisplay();
+        if (probe == IntPtr.Zero)
             throw new InvalidOperationException($"[Window] the display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be reached; no window can open there");
+        try
+        {
+            OpenReached(options);
+        }
+        finally
+        {
+            if (probe != Reachable) XCloseDisplay(probe);
+        }
+    }
 
+    private static void OpenReached(WindowOptions options)
+    {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         Init(options, antialias: false);
         Renderer = GlRenderer();
@@ -80,19 +94,19 @@ public static class RaylibWindow
     [System.Runtime.InteropServices.DllImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
     private static extern int XCloseDisplay(IntPtr display);
 
-    private static bool CanReachDisplay()
+    private static readonly IntPtr Reachable = new(-1);
+
+    /// <summary>A connection to the display, zero when it cannot be reached, or <see cref="Reachable"/> when there is
+    /// no X library to ask (the judgement is then raylib's).</summary>
+    private static IntPtr ReachDisplay()
     {
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            return XOpenDisplay(IntPtr.Zero);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            // Not X11 as we know it: leave the judgement to raylib.
-            return true;
+            return Reachable;
         }
     }
 
