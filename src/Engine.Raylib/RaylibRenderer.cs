@@ -105,12 +105,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             settings.Fog, Rgb(settings.FogColor), settings.FogStart, settings.FogEnd);
 
         float aspect = RL.GetScreenHeight() > 0 ? RL.GetScreenWidth() / (float)RL.GetScreenHeight() : 1f;
-        var frustum = Frustum.FromViewProjection(
-            Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up) *
-            Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathF.PI / 180f, aspect, camera.Near, camera.Far));
+        var projection = camera.Projection(aspect);
+        var frustum = Frustum.FromViewProjection(Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up) * projection);
 
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         RL.BeginMode3D(view);
+        if (camera.ViewCentre != new Vector2(0.5f, 0.5f)) LoadProjection(projection);
         RL.BeginShaderMode(_lit.Shader);
         _transparent.Clear();
         foreach (var primitive in world.Primitives)
@@ -146,6 +146,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         foreach (var pass in WorldPasses) pass.Draw(world, view);
         RL.EndMode3D();
         Rlgl.SetClipPlanes(DefaultNear, DefaultFar);
+    }
+
+    // Replaces the plain perspective that BeginMode3D set (its pushed matrix is popped by EndMode3D as usual).
+    private static unsafe void LoadProjection(Matrix4x4 projection)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        // A row-vector matrix's memory is the column-major layout of the column-vector one that rlgl takes.
+        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     private static void DrawPrimitive(Primitive p, Matrix4x4 localToWorld)

@@ -22,6 +22,9 @@ public sealed class ProceduralPose : Component
         public Quaternion RestRotation;
     }
 
+    // Half a 2-unit character's height: where a roll turns the body about.
+    private const float RollPivotHeight = 1.0f;
+
     private string? _lastPose;
     private string _kind = "idle";
     private bool _left;
@@ -95,11 +98,18 @@ public sealed class ProceduralPose : Component
                 break;
             }
             case "roll":
-                body.Pitch = 360f * Smooth(n);
-                body.Lift = MathF.Sin(n * MathF.PI) * 0.3f * a;
+            {
+                // A somersault about the body's middle, not its feet: the tucked body turns on the spot, its head
+                // never under the ground, instead of swinging its whole height out ahead and below.
+                float turn = 360f * Smooth(n) * MathX.Deg2Rad;
+                float middle = RollPivotHeight * a;
+                body.Pitch = turn * MathX.Rad2Deg;
+                body.Lift = middle * (1f - MathF.Cos(turn)) + MathF.Sin(n * MathF.PI) * 0.3f * a;
+                body.Forward = -middle * MathF.Sin(turn);
                 armL.Pitch = armR.Pitch = -60f;
                 legL.Pitch = legR.Pitch = -70f;
                 break;
+            }
             case "swing":
             case "thrust":
             {
@@ -180,14 +190,14 @@ public sealed class ProceduralPose : Component
 
     private struct Pose
     {
-        public float Pitch, Yaw, Roll, Lift;
+        public float Pitch, Yaw, Roll, Lift, Forward;
     }
 
     private void Set(int index, Pose pose)
     {
         ref var part = ref _parts[index];
         if (part.T is not { } t) return;
-        t.LocalPosition = part.RestPosition + new Vector3(0, pose.Lift, 0);
+        t.LocalPosition = part.RestPosition + new Vector3(0, pose.Lift, pose.Forward);
         t.LocalRotation = part.RestRotation * MathX.Euler(pose.Pitch, pose.Yaw, pose.Roll);
     }
 }

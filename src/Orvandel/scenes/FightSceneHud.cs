@@ -129,6 +129,8 @@ internal static class FightSceneHud
     private static void BuildPlayerPanel(Transform root, List<StatBar> bars)
     {
         var panel = Rect(root, "PlayerBars", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(30f, 185f), new Vector2(560f, 220f));
+        // A wide window's column is centred on the fighter: the bars stand in the window's corner, clear of him.
+        panel.GameObject.AddComponent<WindowSideEdge>().Margin = 30f;
         Panel(Fill(panel, "Back"), Color.FromHex("#1B243890"), ImageShape.RoundedRectangle, 40f);
 
         bars.Add(Bar(panel, "PlayerHpBar", StatBar.StatBarType.PlayerHp, new Vector2(40f, 50f), new Vector2(440f, 60f), Hp, Danger));
@@ -195,6 +197,10 @@ internal static class FightSceneHud
     private static PlayerAttackButton BuildAttackButton(Transform root)
     {
         var rect = Rect(root, "AttackButton", new Vector2(1f, 0f), new Vector2(1f, 0f), Centre, new Vector2(-195f, 320f), new Vector2(280f, 280f));
+        // As the bars, in the other corner: a roll's tumble beside the fighter stays clear of it in a wide window.
+        var corner = rect.GameObject.AddComponent<WindowSideEdge>();
+        corner.Right = true;
+        corner.Margin = 55f;
         Panel(Fill(rect, "Lip"), Darker(Attack, 0.7f), ImageShape.Ellipse).RectTransform.AnchoredPosition = new Vector2(0f, -12f);
         var face = Panel(Fill(rect, "Face"), Attack, ImageShape.Ellipse);
         var content = Rect(rect, "Content", Centre, new Vector2(0f, 6f), new Vector2(280f, 280f));

@@ -220,7 +220,8 @@ internal static class FightSceneWorld
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.Depth = 10f;
-        camera.Background = Color.FromHex("#8DB8E0");
+        // The arena is seen in the journey's world: its sky, so no band of another blue shows above the far ground.
+        camera.Background = JourneyScene.SkyColor;
         return cameraObject.AddComponent<FightCameraView>();
     }
 }

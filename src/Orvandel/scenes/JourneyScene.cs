@@ -69,7 +69,7 @@ public sealed class JourneyScene : ISceneLayout
         cameraGo.Transform.LocalRotation = MathX.Euler(CameraEuler.X, CameraEuler.Y, CameraEuler.Z);
         var camera = cameraGo.AddComponent<Camera>();
         camera.FieldOfView = 50f;
-        camera.Background = Color.FromHex("#9ED8F5");
+        camera.Background = SkyColor;
         var cameraView = cameraGo.AddComponent<JourneyCameraView>();
 
         var canvasGo = scene.CreateRoot("JourneyCanvas", rect: true);
@@ -80,7 +80,9 @@ public sealed class JourneyScene : ISceneLayout
         // Narrow windows follow the width, wide ones the height, so the sheet keeps its share of the screen and the
         // world stays in view above it in landscape and square windows too.
         canvasGo.AddComponent<CanvasFit>();
-        canvasGo.AddComponent<WideWindowColumn>();
+        var column = canvasGo.AddComponent<WideWindowColumn>();
+        // A wide window's sheet stands at its right edge: the world is framed in the part it leaves free.
+        cameraGo.AddComponent<CameraBesideColumn>().Column = column;
         var canvasRect = (RectTransform)canvasGo.Transform;
 
         var hudRect = Stretch("JourneyUI", canvasRect);
@@ -138,6 +140,12 @@ public sealed class JourneyScene : ISceneLayout
         }
     }
 
+    /// <summary>The field and road of every scenery piece, so the pieces and the backdrop join without seams.</summary>
+    public static readonly Color FieldColor = Color.FromHex("#7CC457");
+    public static readonly Color RoadColor = Color.FromHex("#D9B77A");
+    /// <summary>The sky is the fog's colour, so the far ground fades into it with no band where the ground ends.</summary>
+    public static readonly Color SkyColor = Color.FromHex("#CDEBFA");
+
     // Reaches past the fog's end on every side, whatever the window's shape.
     private const float BackdropSize = 400f;
 
@@ -146,9 +154,10 @@ public sealed class JourneyScene : ISceneLayout
         var backdrop = new GameObject("Backdrop");
         backdrop.Transform.SetParent(world, false);
         // Tops a little under the pieces' ground (y 0) and road (y 0.02), so the strip covers them wherever it lies.
-        CharacterBuilder.Part(backdrop.Transform, PrimitiveShape.Box, Color.FromHex("#79B552"), new Vector3(BackdropSize, 0.4f, BackdropSize),
+        // Of the pieces' own field and road colours, so where it shows beside a piece no seam does.
+        CharacterBuilder.Part(backdrop.Transform, PrimitiveShape.Box, FieldColor, new Vector3(BackdropSize, 0.4f, BackdropSize),
             new Vector3(0f, -0.23f, 0f));
-        CharacterBuilder.Part(backdrop.Transform, PrimitiveShape.Box, Color.FromHex("#D4B57C"), new Vector3(BackdropSize, 0.4f, 1.8f),
+        CharacterBuilder.Part(backdrop.Transform, PrimitiveShape.Box, RoadColor, new Vector3(BackdropSize, 0.4f, 1.8f),
             new Vector3(0f, -0.215f, 0f));
         return backdrop.AddComponent<WorldBackdrop>();
     }
@@ -158,7 +167,7 @@ public sealed class JourneyScene : ISceneLayout
         // Ambient plus the sun stays near 1 on the ground, so the grass keeps its colour instead of washing out.
         settings.Ambient = Color.FromHex("#6A7080");
         settings.Fog = true;
-        settings.FogColor = Color.FromHex("#CDEBFA");
+        settings.FogColor = SkyColor;
         settings.FogStart = 18f;
         settings.FogEnd = 60f;
     }

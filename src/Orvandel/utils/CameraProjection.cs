@@ -15,8 +15,9 @@ public static class CameraProjection
         var halfHeight = MathF.Tan(camera.FieldOfView * MathX.Deg2Rad / 2f);
         var aspect = screenWidth / screenHeight;
         var safeDepth = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
-        var x = (local.X / (safeDepth * halfHeight * aspect) * 0.5f + 0.5f) * screenWidth;
-        var y = (local.Y / (safeDepth * halfHeight) * 0.5f + 0.5f) * screenHeight;
+        // The picture is slid so that the forward axis lands on the camera's view centre.
+        var x = (local.X / (safeDepth * halfHeight * aspect) * 0.5f + camera.ViewCentre.X) * screenWidth;
+        var y = (local.Y / (safeDepth * halfHeight) * 0.5f + camera.ViewCentre.Y) * screenHeight;
         return new Vector3(x, y, depth);
     }
 }

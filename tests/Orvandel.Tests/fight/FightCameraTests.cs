@@ -6,6 +6,16 @@ namespace Orvandel.Tests.FightMode;
 
 public class FightCameraTests
 {
+    /// <summary>A band of another blue once showed above the arena's far ground: the arena's sky is the fog's colour too.</summary>
+    [Fact]
+    public void The_arena_camera_clears_to_the_fogs_colour()
+    {
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless());
+        game.EnterNextFight();
+        var camera = game.Resolve<FightCameraView>().GameObject.GetComponent<Engine.Rendering.Camera>()!;
+        Assert.Equal(game.Test.Host.World.Settings.FogColor, camera.Background);
+    }
+
     [Fact]
     public void The_camera_stays_behind_the_fighter_on_the_line_from_the_enemy_looking_at_the_enemy_as_the_fighter_circles()
     {

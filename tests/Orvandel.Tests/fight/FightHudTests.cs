@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using Orvandel.Fight;
 
@@ -104,6 +106,76 @@ public class FightHudTests
                     && MathF.Abs(rect.Width - width) < 0.5f && MathF.Abs(rect.Height - height) < 0.5f,
                     $"{dim.Name} covers {rect}, not the {width} x {height} window");
             }
+        }
+    }
+
+    /// <summary>
+    /// In wide windows the bars once stood on the fighter's legs and torso (at the start and after a roll): the
+    /// window draws the fighter, wherever the fight takes him, clear of the bars and the attack button.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1152, 720)]
+    public void The_fighter_is_drawn_clear_of_the_bars_and_the_attack_button(int width, int height)
+    {
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless(), screenWidth: width, screenHeight: height);
+        game.EnterNextFight();
+        var test = game.Test;
+
+        void Check(string when)
+        {
+            if (!game.FighterView.GameObject.ActiveInHierarchy) return;
+            var bars = ScreenRect(test.Get("PlayerBars"));
+            var button = ScreenRect(test.Get("AttackButton"));
+            var centre = new Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f);
+            // A part's box on screen is a little larger than the part: a hundredth of the window is its corners.
+            var slack = height / 100f;
+            foreach (var (part, drawn) in FighterOnScreen(game, width, height))
+            {
+                var under = Intersect(drawn, bars);
+                Assert.True(under.Width <= slack || under.Height <= slack, $"{when}: the fighter's {part}, drawn at {drawn}, is under the bars at {bars}");
+                // The attack button is round.
+                var nearest = Vector2.Clamp(centre, new Vector2(drawn.X, drawn.Y), new Vector2(drawn.X + drawn.Width, drawn.Y + drawn.Height));
+                Assert.True(Vector2.Distance(nearest, centre) >= button.Width / 2f - slack,
+                    $"{when}: the fighter's {part}, drawn at {drawn}, is under the attack button at {button}");
+            }
+        }
+
+        for (var t = 0f; t < 2.5f; t += 0.1f)
+        {
+            test.StepSeconds(0.1f);
+            Check($"{t + 0.1f:F1} s into the fight");
+        }
+        game.WaitForControl();
+        foreach (var right in new[] { false, true, true })
+        {
+            game.Tap(new Vector2(width * (right ? 0.8f : 0.2f), height * 0.5f));
+            for (var t = 0f; t < 1f; t += 0.05f)
+            {
+                test.StepSeconds(0.05f);
+                Check($"{t + 0.05f:F2} s into a roll {(right ? "right" : "left")}");
+            }
+        }
+    }
+
+    // The screen box of each part of the fighter's body, as the camera that draws last (the arena's, once it shows) projects it.
+    private static IEnumerable<(string Part, Rect Drawn)> FighterOnScreen(FightTestGame game, int width, int height)
+    {
+        var camera = game.Test.Host.World.Cameras.Where(c => c.Enabled && c.GameObject.ActiveInHierarchy).MaxBy(c => c.Depth)!;
+        foreach (var part in game.FighterView.GameObject.GetComponentsInChildren<Primitive>())
+        {
+            if (!part.Enabled || !part.GameObject.ActiveInHierarchy) continue;
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            var (min, max) = PrimitiveBounds.Of(part);
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+                var p = Orvandel.Utils.CameraProjection.WorldToScreenPoint(camera, corner, width, height);
+                minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+                minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+            }
+            yield return (part.GameObject.Name, new Rect(minX, minY, maxX - minX, maxY - minY));
         }
     }
 

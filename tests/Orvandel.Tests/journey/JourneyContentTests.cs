@@ -76,6 +76,25 @@ public class JourneyContentTests
         }
     }
 
+    /// <summary>
+    /// The farm's fence once ran between the road and the meetings, its rails drawn across the hermit's and the bard's
+    /// logs: no scenery taller than a flower stands between the road's edge and the nearest edge of any meeting.
+    /// </summary>
+    [Fact]
+    public void Nothing_of_the_scenery_stands_between_the_road_and_a_meeting()
+    {
+        var content = JourneyContent.Load(Shipped());
+        const float RoadHalfWidth = 0.9f;
+        var npc = GameContent.Load(Shipped(), new GameSettings()).Animation(CharacterBuilder.NpcController);
+        var spawnables = JourneyWorldTemplates.Spawnables(content.Objects, npc);
+        var near = content.Objects.Objects.Where(o => o.Gates == null)
+            .SelectMany(o => Boxes(spawnables.GetTemplate(o.Id).Build())).Min(b => b.Box.Min.Z);
+        foreach (var template in JourneyWorldTemplates.Scenery(content.Scenery))
+        foreach (var (part, box) in Boxes(template.Build()).Where(b => b.Box.Max.Y > 0.2f))
+            Assert.False(box.Max.Z > RoadHalfWidth && box.Min.Z < near,
+                $"the {part} of {template.Name} stands at z {box.Min.Z:F2} to {box.Max.Z:F2}, between the road and the meetings from z {near:F2}");
+    }
+
     // World bounds of every primitive of an object built at the origin, with the part's name.
     private static List<(string Name, (Vector3 Min, Vector3 Max) Box)> Boxes(GameObject root) =>
         root.GetComponentsInChildren<Primitive>()

@@ -94,16 +94,48 @@ public class JourneyLayoutTests
     private static Engine.Rect Rect(Engine.Transform t) => ((RectTransform)t).GetScreenRect();
 
     // Where the window draws a world point, as its renderer projects it (mirrored into a right-handed space).
-    private static System.Numerics.Vector2 ScreenPoint(Engine.Rendering.Camera camera, System.Numerics.Vector3 world, int width, int height)
+    internal static System.Numerics.Vector2 ScreenPoint(Engine.Rendering.Camera camera, System.Numerics.Vector3 world, int width, int height)
     {
         var t = camera.Transform;
         var eye = Engine.Rendering.RightHandedSpace.Point(t.Position);
         var view = System.Numerics.Matrix4x4.CreateLookAt(eye, eye + Engine.Rendering.RightHandedSpace.Direction(t.Forward),
             Engine.Rendering.RightHandedSpace.Direction(t.Up));
-        var projection = System.Numerics.Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathF.PI / 180f, width / (float)height,
-            camera.Near, camera.Far);
+        var projection = camera.Projection(width / (float)height);
         var clip = System.Numerics.Vector4.Transform(new System.Numerics.Vector4(Engine.Rendering.RightHandedSpace.Point(world), 1f), view * projection);
         return new System.Numerics.Vector2((clip.X / clip.W + 1f) / 2f * width, (clip.Y / clip.W + 1f) / 2f * height);
+    }
+}
+
+public class WideJourneyFramingTests
+{
+    /// <summary>
+    /// In wide windows the hermit, the merchant and the well once stood behind the sheet and the traveller walked at
+    /// its edge: the camera frames the world in the part of the window the sheet leaves free, the traveller in its
+    /// middle and the met character beside him, in view.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void The_traveller_and_the_met_character_stand_in_the_part_of_the_window_the_sheet_leaves_free(int width, int height)
+    {
+        using var game = JourneyTestGame.Start(TestJourneys.Of(new[]
+        {
+            TestJourneys.Quiet("calm", "A calm morning."),
+            TestJourneys.Meet("hermit", "A hermit asks for bread.", TestJourneys.Answer("Share", "He thanks you."), TestJourneys.Answer("Refuse", "He curses you.")),
+            TestJourneys.Ending("home", "The road home.", "Home!"),
+        }), screenWidth: width, screenHeight: height);
+        game.NextDay();
+        game.Test.RunUntil(() => game.Chat.Messages.Count == 2, 5f, "the meeting");
+        game.Test.StepSeconds(3f);
+
+        var sheetLeft = ((Engine.UI.RectTransform)game.Host.Scenes.FindObject("Sheet")!.Transform).GetScreenRect().X;
+        var camera = game.Resolve<Orvandel.Journey.World.JourneyCameraService>().Camera.GameObject.GetComponent<Engine.Rendering.Camera>()!;
+        var traveller = JourneyLayoutTests.ScreenPoint(camera, game.Resolve<Orvandel.Journey.World.JourneyPlayerView>().Transform.Position, width, height);
+        var npc = JourneyLayoutTests.ScreenPoint(camera, game.Host.Scenes.FindObject("npc")!.Transform.Position, width, height);
+
+        Assert.InRange(traveller.X, 0.35f * sheetLeft, 0.65f * sheetLeft);
+        Assert.InRange(npc.X, 0.1f * sheetLeft, 0.9f * sheetLeft);
     }
 }
 
@@ -170,19 +202,77 @@ public class WorldEdgeTests
         var ground = game.Test.FindComponents<Engine.Rendering.Primitive>().Where(p => p.Enabled && p.GameObject.ActiveInHierarchy)
             .Select(PrimitiveBounds.Of).Where(b => b.Max.Y is > -0.1f and < 0.1f).ToList();
         var t = camera.Transform;
-        float tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f), aspect = width / (float)height;
+        float aspect = width / (float)height;
         float fogEnd = game.Host.World.Settings.FogEnd;
 
         for (int i = 0; i <= 10; i++)
         for (int j = 0; j <= 10; j++)
         {
             float nx = i / 5f - 1f, ny = j / 5f - 1f;
-            var ray = t.Forward + t.Right * (nx * tan * aspect) + t.Up * (ny * tan);
+            var ray = ViewRay(camera, nx, ny, aspect);
             if (ray.Y >= -1e-3f) continue; // above the horizon: sky
             var hit = t.Position + ray * (-t.Position.Y / ray.Y);
             if (System.Numerics.Vector3.Distance(hit, t.Position) > fogEnd) continue;
             Assert.True(ground.Any(b => hit.X >= b.Min.X && hit.X <= b.Max.X && hit.Z >= b.Min.Z && hit.Z <= b.Max.Z),
                 $"nothing under the view at ({nx:F1}, {ny:F1}): ground point {hit}");
         }
+    }
+
+    /// <summary>
+    /// The world's edge once showed: a band of another blue above the arena's far ground, the field's near edge as a
+    /// straight seam over a darker plane in wide journey windows, and pieces of paler field and road crossing the
+    /// view as light wedges. Every bit of ground in view is the one field or the one road, and the sky is the fog's
+    /// colour that the far ground fades into.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_ground_in_view_is_one_field_and_one_road_under_a_sky_of_the_fogs_colour(int width, int height)
+    {
+        var days = Enumerable.Range(0, 6).Select(i => TestJourneys.Quiet($"calm{i}", "A calm day.")).ToList();
+        days.Add(TestJourneys.Ending("home", "The road home.", "Home!"));
+        using var game = JourneyTestGame.Start(TestJourneys.Of(days.ToArray()), screenWidth: width, screenHeight: height);
+        var camera = game.Resolve<Orvandel.Journey.World.JourneyCameraService>().Camera.GameObject.GetComponent<Engine.Rendering.Camera>()!;
+        var settings = game.Host.World.Settings;
+        Assert.Equal(settings.FogColor, camera.Background);
+
+        // A few days' walk, so the view has passed over every kind of scenery piece.
+        for (var day = 0; day < 6; day++)
+        {
+            game.Test.RunUntil(() => game.IsNextDayReady, 30f, "the next day");
+            AssertOneFieldAndRoad(camera, game.Test, width / (float)height, settings.FogEnd, $"day {day}");
+            game.NextDay();
+        }
+    }
+
+    private static void AssertOneFieldAndRoad(Engine.Rendering.Camera camera, Engine.Hosting.Testing.TestHost test, float aspect, float reach, string when)
+    {
+        var ground = test.FindComponents<Engine.Rendering.Primitive>().Where(p => p.Enabled && p.GameObject.ActiveInHierarchy)
+            .Select(p => (Bounds: PrimitiveBounds.Of(p), p.Color)).Where(g => g.Bounds.Max.Y is > -0.1f and < 0.1f).ToList();
+        var t = camera.Transform;
+        for (int i = 0; i <= 40; i++)
+        for (int j = 0; j <= 40; j++)
+        {
+            var ray = ViewRay(camera, i / 20f - 1f, j / 20f - 1f, aspect);
+            if (ray.Y >= -1e-3f) continue;
+            var hit = t.Position + ray * (-t.Position.Y / ray.Y);
+            // Out to the fog's end, where the ground has faded wholly into the sky's colour.
+            if (System.Numerics.Vector3.Distance(hit, t.Position) > reach) continue;
+            var top = ground.Where(g => hit.X >= g.Bounds.Min.X && hit.X <= g.Bounds.Max.X && hit.Z >= g.Bounds.Min.Z && hit.Z <= g.Bounds.Max.Z)
+                .MaxBy(g => g.Bounds.Max.Y);
+            Assert.True(top.Color == Orvandel.Scenes.JourneyScene.FieldColor || top.Color == Orvandel.Scenes.JourneyScene.RoadColor,
+                $"{when}: the ground at {hit} is {top.Color}, neither the field nor the road");
+        }
+    }
+
+    // The ray through a point of the view (-1 to 1 across and up), as the window draws it (the picture slid to the view centre).
+    private static System.Numerics.Vector3 ViewRay(Engine.Rendering.Camera camera, float nx, float ny, float aspect)
+    {
+        var t = camera.Transform;
+        float tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        nx -= 2f * camera.ViewCentre.X - 1f;
+        ny -= 2f * camera.ViewCentre.Y - 1f;
+        return t.Forward + t.Right * (nx * tan * aspect) + t.Up * (ny * tan);
     }
 }

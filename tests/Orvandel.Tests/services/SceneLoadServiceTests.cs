@@ -1,3 +1,4 @@
+using Engine.Time;
 using Engine.UI;
 using Models;
 using Orvandel.Scenes;
@@ -55,6 +56,46 @@ public class SceneLoadServiceTests
         game.RunUntilSceneShown(SceneLoadService.CoreSceneName);
         Assert.False(screen.ActiveSelf);
         Assert.False(group.BlocksRaycasts);
+    }
+
+    /// <summary>
+    /// The loading screen's timings on their clock, at time scales 1, 0.1 and 0: its fades and a failed switch's notice
+    /// run on real time, so a switch never waits on a slowed or stopped game.
+    /// </summary>
+    private static readonly ClockRow[] ClockRows =
+    {
+        new("loading screen: the fade-in", TimeKind.Unscaled, LoadingScreen.FadeSeconds, () => Switch(screen => () => screen._uiGroup.Alpha >= 1f)),
+        new("loading screen: the fade-out", TimeKind.Unscaled, LoadingScreen.FadeSeconds, () =>
+        {
+            var run = Switch(_ => () => true);
+            var game = (GameTestHost)run.Owner;
+            var screen = game.Find(StartScene.LoadingScreenName).GetComponent<LoadingScreen>()!;
+            game.Test.RunUntil(() => game.ActiveSceneName == SceneLoadService.CoreSceneName && screen._uiGroup.Alpha < 1f, 5f, "the fade-out");
+            return new ClockRun(game, game.Test, () => !screen.GameObject.ActiveSelf) { SecondsLeft = LoadingScreen.FadeSeconds * screen._uiGroup.Alpha };
+        }),
+        new("loading screen: a failed switch's notice", TimeKind.Unscaled, SceneLoadService.FailureNoticeSeconds, () =>
+        {
+            var game = GameTestHost.Start();
+            game.Host.Scenes.Register(new SceneSwitchFailureTests.BrokenLayout(SceneLoadService.CoreSceneName, SceneSwitchFailureTests.Fault.ThrowsWhileBuilding));
+            var screen = game.Find(StartScene.LoadingScreenName).GetComponent<LoadingScreen>()!;
+            game.Test.RunUntil(() => screen.IsShowingFailure, 5f, "the failure on the loading screen");
+            return new ClockRun(game, game.Test, () => game.Host.Scenes.GetByName(MetaScene.SceneName) != null);
+        }),
+    };
+
+    public static TheoryData<string, float> ClockCases => ClockTable.Cases(ClockRows);
+
+    [Theory]
+    [MemberData(nameof(ClockCases))]
+    public void Each_loading_screen_timing_follows_its_clock(string place, float timeScale) => ClockTable.Check(ClockRows, place, timeScale);
+
+    /// <summary>From the menu, a switch to the journey has just begun.</summary>
+    private static ClockRun Switch(Func<LoadingScreen, Func<bool>> done)
+    {
+        var game = Menu();
+        var screen = game.Find(StartScene.LoadingScreenName).GetComponent<LoadingScreen>()!;
+        game.Resolve<SceneLoadService>().LoadCore();
+        return new ClockRun(game, game.Test, done(screen));
     }
 
     [Fact]

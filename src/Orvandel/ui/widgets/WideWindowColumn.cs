@@ -24,6 +24,9 @@ public sealed class WideWindowColumn : Component
 
     public bool IsColumn { get; private set; }
 
+    /// <summary>The share of the window's width left of a column at the right edge (1 when the canvas covers the window).</summary>
+    public float FreeWidthShare => _canvas == null || Centred ? 1f : _canvas.ScreenAreaMin.X;
+
     protected override void Awake()
     {
         _canvas = GameObject.GetComponent<Canvas>();
