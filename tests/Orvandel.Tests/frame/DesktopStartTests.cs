@@ -53,8 +53,8 @@ public class DesktopStartTests
             var path = Path.Combine(folder.Root, "settings.json");
             File.Delete(path);
             if (what == "a folder") Directory.CreateDirectory(path);
-            // Every byte value, control characters and bytes that are no UTF-8 among them, in a fixed shuffle.
-            else File.WriteAllBytes(path, Enumerable.Range(0, 256).Select(i => (byte)(i * 167 + 13)).ToArray());
+            // Every byte value, in a fixed shuffle that starts with an escape (a control character the message quotes).
+            else File.WriteAllBytes(path, Enumerable.Range(0, 256).Select(i => (byte)(i * 167 + 27)).ToArray());
         });
 
         AssertCannotStart(run, expected, endsThere: false);
