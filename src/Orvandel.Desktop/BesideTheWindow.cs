@@ -15,7 +15,8 @@ internal static class BesideTheWindow
     /// Starts the work; the task gives the settings and, given a <paramref name="contentPath"/>, every content file
     /// loaded and checked, or fails with the error reading them threw.
     /// </summary>
-    public static Task<(GameSettings Settings, GameContent? Content)> Start(string settingsPath, string? contentPath)
+    /// <param name="compileAhead">Run first, before the reading: the start of the runtime's compiling ahead.</param>
+    public static Task<(GameSettings Settings, GameContent? Content)> Start(string settingsPath, string? contentPath, Action? compileAhead = null)
     {
         var read = new TaskCompletionSource<(GameSettings, GameContent?)>(TaskCreationOptions.RunContinuationsAsynchronously);
         // A thread of its own rather than the pool's: the pool's first start costs more than this thread saves.
@@ -23,6 +24,7 @@ internal static class BesideTheWindow
         {
             try
             {
+                compileAhead?.Invoke();
                 var settings = GameSettings.Load(settingsPath);
                 read.SetResult((settings, contentPath is null ? null : GameContent.Load(new ContentLoader(contentPath), settings)));
             }

@@ -57,9 +57,8 @@ public static class Program
         // is mostly waiting on the X server and GL. A file the game cannot start with ends the start either way.
         var contentPath = options.ContentPath ?? HostOptions.DefaultContentPath();
         var dataPath = HostOptions.DefaultDataPath();
-        if (RaylibWindow.HasDisplay) CompileAheadFromLastStart();
         var startRead = BesideTheWindow.Start(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName),
-            Scenes.NeedsGameContent(scene) ? contentPath : null);
+            Scenes.NeedsGameContent(scene) ? contentPath : null, compileAhead: RaylibWindow.HasDisplay ? CompileAheadFromLastStart : null);
         failure.Stage = "data folder";
         failure.Log = OpenDataFolder(dataPath);
         startup.Mark("options");
@@ -204,7 +203,7 @@ public static class Program
     /// What precompiling cannot cover (generic code of the base library over the game's own types: async state
     /// machines, collections of its records) is compiled at run time. The runtime notes which methods one start
     /// compiled, in the user's cache folder, and on the next start compiles them on a core of its own ahead of the
-    /// main thread.
+    /// main thread. Reading the profile takes several milliseconds: it is started beside the window, not before it.
     /// </summary>
     private static void CompileAheadFromLastStart()
     {

@@ -28,7 +28,7 @@ internal sealed class StartFailure
     {
         var line = OneLine((Started ? Stopped : CannotStart) + Describe(failure));
         Console.Error.WriteLine(line);
-        if (Log is { } log && failure is not DataFolderException)
+        if (Log is { HasFailed: false } log && failure is not DataFolderException)
         {
             try
             {

@@ -24,6 +24,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string Path { get; }
 
+    /// <summary>True once a write has failed: the log has been given up, and said so.</summary>
+    public bool HasFailed => _failed;
+
     public void Write(LogLevel level, string line)
     {
         try
