@@ -3,8 +3,6 @@ namespace Services.Save;
 /// <summary>The save's files on the disk.</summary>
 public sealed class DiskSaveFiles : ISaveFiles
 {
-    public static DiskSaveFiles Instance { get; } = new();
-
     public bool Exists(string path) => File.Exists(path);
 
     public string ReadAllText(string path) => File.ReadAllText(path);

@@ -56,13 +56,15 @@ public sealed partial class SaveService : IInitializable
     /// stays as it was: a save never stops the scene switch, pause or quit that asked for it.</summary>
     public void SaveGame()
     {
-        if (_keepsUnreadableSave)
-        {
-            _log.Warning($"[{Tag}] not saved: the unreadable save at {SaveFilePath} could not be kept aside, and is not written over");
-            return;
-        }
         try
         {
+            if (_keepsUnreadableSave)
+            {
+                // The preferences are a file of their own and still saved.
+                _log.Warning($"[{Tag}] not saved: the unreadable save at {SaveFilePath} could not be kept aside, and is not written over");
+                _preferences.Save();
+                return;
+            }
             var data = new Dictionary<string, ISaveData>();
             foreach (var savable in _savables)
                 data[savable.GetType().FullName!] = savable.Serialize();

@@ -32,7 +32,7 @@ public readonly struct BigDecimal : IComparable, IComparable<BigDecimal>, IEquat
     /// </summary>
     public const int LoadedDigits = 4000;
 
-    // 10^(2^j) for j = 0..5 (up to 10^32); higher ones, needed only for a mantissa with more than 63 trailing zeros,
+    // 10^(2^j) for j = 0..5 (up to 10^32); higher ones, needed only for a mantissa with 64 trailing zero bits or more,
     // are squared on the spot.
     private static readonly BigInteger[] PowersOfTenBySquaring = BuildPowersOfTen(6);
 
@@ -108,8 +108,8 @@ public readonly struct BigDecimal : IComparable, IComparable<BigDecimal>, IEquat
     }
 
     /// <summary>
-    /// The exact remainder of the division cut toward zero: its sign is the dividend's, as for integers. A dividend far
-    /// above the divisor is reduced with a modular power of ten, so its exponent never becomes a long number.
+    /// The exact remainder of the division cut toward zero: its sign is the dividend's, as for integers. A dividend whose
+    /// exponent is far above the divisor's is reduced with a modular power of ten, never written out digit by digit.
     /// </summary>
     public static BigDecimal operator %(BigDecimal left, BigDecimal right)
     {
@@ -295,6 +295,8 @@ public readonly struct BigDecimal : IComparable, IComparable<BigDecimal>, IEquat
         var bound = (long)BigInteger.TrailingZeroCount(mantissa);
         if (bound == 0 || !(mantissa % 10).IsZero)
             return 0;
+        // Nor can the count reach the number of digits.
+        bound = Math.Min(bound, (long)(mantissa.GetBitLength() * Math.Log10(2)) + 1);
         var top = 63 - BitOperations.LeadingZeroCount((ulong)bound);
         var powers = top < PowersOfTenBySquaring.Length ? PowersOfTenBySquaring : BuildPowersOfTen(top + 1);
         var zeros = 0L;

@@ -55,6 +55,15 @@ public class OnceOnlyTests
             parent.Destroy();
             host.Frame();
         }),
+        ["a host booted twice"] = () =>
+        {
+            var journal = new List<string>();
+            using var host = TestHost.Create();
+            var layout = new SceneLayout("Start", s => Recorded(s.CreateRoot("a"), journal));
+            host.Boot(layout);
+            Assert.Throws<InvalidOperationException>(() => host.Boot(layout));
+            return journal.Where(e => e.EndsWith("Awake")).ToList();
+        },
         ["a container started twice"] = () => WithContainer("Initialize", container =>
         {
             container.Start();
@@ -65,6 +74,19 @@ public class OnceOnlyTests
             container.Start();
             container.Dispose();
             container.Dispose();
+        }),
+        ["a host minimised through two polls before it is restored"] = () => WithScene("Pause", (host, scene, journal) =>
+        {
+            Recorded(scene.CreateRoot("a"), journal);
+            host.Background(1);
+            host.Background(1);
+            host.Frame();
+        }),
+        ["a host restored, then run for frames"] = () => WithScene("Resume", (host, scene, journal) =>
+        {
+            Recorded(scene.CreateRoot("a"), journal);
+            host.Background(1);
+            host.Frames(3);
         }),
         ["a host shut down twice"] = () => WithScene("Quit", (host, scene, journal) =>
         {

@@ -129,6 +129,19 @@ public class ArenaTimingTests
             game.Test.Release();
             return new ClockRun(game, game.Test, Punched(enemy, rest));
         }) { Tolerance = 0.3f },
+        new("fighter: the hit's particles", TimeKind.Game, 0f, () =>
+        {
+            var run = InControl(game => () => true);
+            var game = (FightTestGame)run.Owner;
+            var hp = game.Model.EnemyHp;
+            game.Test.Press(game.AttackButtonPosition);
+            game.Test.RunUntil(() => game.Model.EnemyHp < hp, 3f, "the first hit");
+            game.Test.Release();
+            var fx = game.FighterView.GameObject.GetComponentsInChildren<Engine.Particles.ParticleEffect>(true).Where(f => f.IsPlaying).ToList();
+            Assert.NotEmpty(fx);
+            var ages = fx.Select(f => f.Particles.ToArray().Sum(p => p.Age)).ToList();
+            return new ClockRun(game, game.Test, () => fx.Where((f, i) => f.Particles.ToArray().Sum(p => p.Age) > ages[i]).Any());
+        }) { Expected = s => s == 0f ? float.PositiveInfinity : 1f / 60 },
         new("fighter: a roll", TimeKind.Game, FightPlayerService.ROLL_ANGLE / 2f, () => InControl(game =>
         {
             game.Tap(game.JoystickPoint(right: true));

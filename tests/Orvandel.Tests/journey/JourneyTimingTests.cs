@@ -40,6 +40,28 @@ public class JourneyTimingTests
             var scroll = game.Chat.AnimateScroll(100f);
             return new ClockRun(game, game.Test, () => scroll.IsCompleted);
         }),
+        // A fling of the chat log, made at the time scale: the drag's speed and the glide after it are real time, so
+        // the log glides on while the game stands still.
+        new("chat: a flung log glides", TimeKind.Unscaled, 0f, () =>
+        {
+            var game = JourneyTestGame.Start(Quiet3());
+            for (int i = 0; i < 20; i++)
+                _ = game.Chat.AddSimpleMessage($"Line {i}.", i);
+            game.Test.StepSeconds(1f);
+            var content = game.Chat._scroll.Content!;
+            var centre = game.Chat._scroll.Viewport!.GetScreenRect().Center;
+            Vector2? released = null;
+            return new ClockRun(game, game.Test, () =>
+            {
+                if (released == null)
+                {
+                    game.Test.Drag(centre, centre + new Vector2(0f, -300f));
+                    released = content.AnchoredPosition;
+                    return false;
+                }
+                return Vector2.Distance(content.AnchoredPosition, released.Value) >= 5f;
+            });
+        }) { Expected = _ => 12f / 60 },
         new("chat badge pops in", TimeKind.Game, JourneyChatMessage.PopSeconds, () =>
         {
             var game = JourneyTestGame.Start(Quiet3());

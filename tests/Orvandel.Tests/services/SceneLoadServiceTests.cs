@@ -5,6 +5,7 @@ using Orvandel.Scenes;
 using Orvandel.UI;
 using Platform.Social;
 using Services;
+using Services.Meta;
 
 namespace Orvandel.Tests.Services;
 
@@ -59,8 +60,9 @@ public class SceneLoadServiceTests
     }
 
     /// <summary>
-    /// The loading screen's timings on their clock, at time scales 1, 0.1 and 0: its fades and a failed switch's notice
-    /// run on real time, so a switch never waits on a slowed or stopped game.
+    /// The start scene's timings on their clock, at time scales 1, 0.1 and 0: the loading screen's fades and a failed
+    /// switch's notice run on real time, so a switch never waits on a slowed or stopped game; of the project's services
+    /// beside it, the play time counts real time and the haptics' spacing game time.
     /// </summary>
     private static readonly ClockRow[] ClockRows =
     {
@@ -80,6 +82,29 @@ public class SceneLoadServiceTests
             var screen = game.Find(StartScene.LoadingScreenName).GetComponent<LoadingScreen>()!;
             game.Test.RunUntil(() => screen.IsShowingFailure, 5f, "the failure on the loading screen");
             return new ClockRun(game, game.Test, () => game.Host.Scenes.GetByName(MetaScene.SceneName) != null);
+        }),
+        new("play time", TimeKind.Unscaled, 1f, () =>
+        {
+            var game = GameTestHost.Start();
+            game.RunUntilSceneShown(SceneLoadService.CoreSceneName);
+            var model = game.Resolve<PlayTimeModel>();
+            float from = model.TimeSinceFirstStart;
+            return new ClockRun(game, game.Test, () => model.TimeSinceFirstStart - from >= 1f - 1e-4f);
+        }),
+        // A pulse asked every frame after one: the next comes once the spacing of game time has passed.
+        new("haptics: the spacing of pulses", TimeKind.Game, VibratorService.MinInterval, () =>
+        {
+            var game = GameTestHost.Start();
+            game.RunUntilSceneShown(SceneLoadService.CoreSceneName);
+            var vibrator = game.Resolve<VibratorService>();
+            var pulses = ((Orvandel.Platform.HapticsStandIn)game.Resolve<Orvandel.Platform.IHaptics>()).Pulses;
+            vibrator.Vibrate(VibrationType.LightImpact);
+            int first = pulses.Count;
+            return new ClockRun(game, game.Test, () =>
+            {
+                vibrator.Vibrate(VibrationType.LightImpact);
+                return pulses.Count > first;
+            });
         }),
     };
 
