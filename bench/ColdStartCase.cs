@@ -6,9 +6,11 @@ namespace Bench;
 
 /// <summary>
 /// The real desktop program started cold, each run a fresh process, against a bare raylib program that opens the same
-/// window, draws one frame and exits; both one after the other on one display, so they share its conditions. The game
-/// runs one frame on a data folder that holds a save (a returning player) and quits; its own start-up times
-/// (--startup-times) give the breakdown. Under a display when there is one, else on a virtual display of its own.
+/// window, draws one frame and exits; both one after the other on one display, so they share its conditions. The
+/// headline is the ratio of their times from launch to the first frame shown; the exit (from the game's quit to the
+/// process's end) is reported apart. The game runs one frame on a data folder that holds a save (a returning player)
+/// and quits; its own start-up times (--startup-times) give the breakdown. Under a display when there is one, else on
+/// a virtual display of its own.
 /// </summary>
 public sealed partial class ColdStartCase
 {
@@ -49,11 +51,11 @@ public sealed partial class ColdStartCase
             Launch(bare, env);
 
             var games = new List<GameRun>();
-            var bares = new List<double>();
+            var bares = new List<BareRun>();
             for (int i = 0; i < Runs; i++)
             {
                 games.Add(GameRun.Parse(Launch(game, env, "--frames", "1", "--startup-times")));
-                bares.Add(Launch(bare, env).Milliseconds);
+                bares.Add(BareRun.Parse(Launch(bare, env)));
             }
             Report(output, games, bares);
         }
@@ -63,13 +65,20 @@ public sealed partial class ColdStartCase
         }
     }
 
-    private static void Report(TextWriter output, List<GameRun> games, List<double> bares)
+    private static void Report(TextWriter output, List<GameRun> games, List<BareRun> bares)
     {
-        double gameMedian = Median(games.Select(g => g.Total)), bareMedian = Median(bares);
-        output.WriteLine(Row("desktop program", gameMedian, $"{games.Min(g => g.Total):F0} to {games.Max(g => g.Total):F0} ms"));
-        output.WriteLine(Row("bare raylib window", bareMedian, $"{bares.Min():F0} to {bares.Max():F0} ms"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio {gameMedian / bareMedian:F2} (desktop / bare)"));
-        output.WriteLine(Row("  game: launch to first frame drawn", Median(games.Select(g => g.FirstFrame)), ""));
+        double gameFirst = Median(games.Select(g => g.FirstFrame)), bareFirst = Median(bares.Select(b => b.FirstFrame));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  first-frame ratio {gameFirst / bareFirst:F2} (launch to first frame shown, desktop / bare)"));
+        output.WriteLine(Row("desktop program: launch to first frame", gameFirst,
+            $"{games.Min(g => g.FirstFrame):F0} to {games.Max(g => g.FirstFrame):F0} ms"));
+        output.WriteLine(Row("bare raylib window: launch to first frame", bareFirst,
+            $"{bares.Min(b => b.FirstFrame):F0} to {bares.Max(b => b.FirstFrame):F0} ms"));
+        output.WriteLine(Row("desktop program: exit (quit to process end)", Median(games.Select(g => g.Exit)),
+            $"{games.Min(g => g.Exit):F0} to {games.Max(g => g.Exit):F0} ms"));
+        output.WriteLine(Row("bare raylib window: exit", Median(bares.Select(b => b.Exit)), ""));
+        output.WriteLine(Row("desktop program: launch to process end", Median(games.Select(g => g.Total)), ""));
+        output.WriteLine(Row("bare raylib window: launch to process end", Median(bares.Select(b => b.Total)), ""));
         output.WriteLine();
         output.WriteLine("  breakdown of the game's start (median of each stage; jit: its share compiling on the main thread)");
         output.WriteLine(Row("    runtime start (launch to Main)", Median(games.Select(g => g.RuntimeStart)), ""));
@@ -81,7 +90,7 @@ public sealed partial class ColdStartCase
             if (stage == "first frame: draw")
                 output.WriteLine(Row("      of it, glyph atlases", Median(games.Select(g => g.FontAtlases)), games[0].FontAtlasNote));
         }
-        output.WriteLine(Row("    exit (window closed, runtime shut down)", Median(games.Select(g => g.Exit)), ""));
+        output.WriteLine(Row("    after the last stage (runtime shut down)", Median(games.Select(g => g.AfterLastStage)), ""));
     }
 
     private static string Row(string what, double ms, string note) =>
@@ -136,14 +145,37 @@ public sealed partial class ColdStartCase
         throw new InvalidOperationException("the bench runs from inside the repository (no Orvandel.sln above it)");
     }
 
+    private static double UnixMilliseconds(DateTimeOffset at) => at.ToUnixTimeMilliseconds() + at.Ticks % TimeSpan.TicksPerMillisecond / 1e4;
+
+    /// <summary>One run of the bare window: launch to its frame shown, and from there to the process's end.</summary>
+    private sealed partial record BareRun(double Total, double FirstFrame)
+    {
+        public double Exit => Total - FirstFrame;
+
+        public static BareRun Parse(Launched run)
+        {
+            var shown = ShownLine().Match(run.Output);
+            if (!shown.Success) throw new InvalidDataException("the bare window printed no first-frame time (is it built from this tree?)");
+            return new BareRun(run.Milliseconds, Number(shown.Groups[1]) - UnixMilliseconds(run.StartedAt));
+        }
+
+        private static double Number(Group g) => double.Parse(g.Value, CultureInfo.InvariantCulture);
+
+        [GeneratedRegex(@"first frame shown at unix ([0-9.]+) ms")]
+        private static partial Regex ShownLine();
+    }
+
     /// <summary>One measured start of the game, read from its --startup-times lines.</summary>
     private sealed partial record GameRun(double Total, double RuntimeStart, List<(string Name, double At, double Length, double Jit)> Stages,
         double FontAtlases, string FontAtlasNote)
     {
         public double Length(string stage) => Stages.Where(s => s.Name == stage).Sum(s => s.Length);
         public double Jit(string stage) => Stages.Where(s => s.Name == stage).Sum(s => s.Jit);
-        public double FirstFrame => RuntimeStart + Stages.First(s => s.Name == "first frame: draw").At;
-        public double Exit => Total - RuntimeStart - Stages[^1].At;
+        /// <summary>Launch to the first frame handed to the window system.</summary>
+        public double FirstFrame => RuntimeStart + Stages.First(s => s.Name == "first frame: shown").At;
+        /// <summary>From the end of the frames (the quit begins) to the process's end.</summary>
+        public double Exit => Total - RuntimeStart - Stages.First(s => s.Name == "frames run").At;
+        public double AfterLastStage => Total - RuntimeStart - Stages[^1].At;
 
         public static GameRun Parse(Launched run)
         {
@@ -167,7 +199,7 @@ public sealed partial class ColdStartCase
             }
             if (main is null || stages.Count == 0)
                 throw new InvalidDataException("the desktop program printed no start-up times (is it built from this tree?)");
-            var runtimeStart = main.Value - (run.StartedAt.ToUnixTimeMilliseconds() + run.StartedAt.Ticks % TimeSpan.TicksPerMillisecond / 1e4);
+            var runtimeStart = main.Value - UnixMilliseconds(run.StartedAt);
             return new GameRun(run.Milliseconds, runtimeStart, stages, atlases, note);
         }
 

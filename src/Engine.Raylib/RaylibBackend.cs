@@ -15,6 +15,9 @@ public sealed class RaylibBackend : IDisposable
     // at once, so this only bounds how long anything else waits to be noticed.
     private const double MinimisedWaitSeconds = 0.5;
 
+    /// <summary>The start-up stage that ends when the first frame has been handed to the window system.</summary>
+    public const string FirstFrameShown = "first frame: shown";
+
     private readonly WindowEvents? _events;
 
     private RaylibBackend()
@@ -80,7 +83,11 @@ public sealed class RaylibBackend : IDisposable
                 RL.BeginDrawing();
                 host.RunFrame();
                 RL.EndDrawing();
-                frames++;
+                if (++frames == 1)
+                {
+                    host.Startup?.Mark(FirstFrameShown);
+                    options.FirstFrameShown?.Invoke();
+                }
 
                 double now = RL.GetTime();
                 if (options.Frames is not null && frames > WarmUpFrames) times.Add((now - last) * 1000.0);
@@ -114,6 +121,8 @@ public sealed class RaylibBackend : IDisposable
 
     public void Dispose()
     {
+        // First: a signal handler asking for a close from now on calls nothing in the window system.
+        Input.Detach();
         _events?.Detach();
         Ui.Dispose();
         Renderer.Dispose();

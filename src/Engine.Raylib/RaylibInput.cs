@@ -43,7 +43,9 @@ public sealed class RaylibInput : IInputSource
     private static readonly Func<Key, bool> EditsText = key => key is Key.Backspace or Key.Delete;
 
     private readonly WindowEvents? _events;
+    private readonly object _gate = new();
     private volatile bool _closeRequested;
+    private bool _detached;
 
     public RaylibInput(WindowEvents? events)
     {
@@ -55,7 +57,17 @@ public sealed class RaylibInput : IInputSource
     public void RequestClose()
     {
         _closeRequested = true;
-        _events?.Wake();
+        lock (_gate)
+        {
+            if (!_detached) _events?.Wake();
+        }
+    }
+
+    /// <summary>The window is going: a close asked for from now on only sets the flag. Waits for a wake-up already
+    /// under way, so none reaches the window system after it is gone.</summary>
+    internal void Detach()
+    {
+        lock (_gate) _detached = true;
     }
 
     public void Poll(RawInput raw)

@@ -16,7 +16,24 @@ public static class RaylibWindow
         if (!HasDisplay)
             throw new InvalidOperationException("[Window] no display (DISPLAY is not set); run under xvfb-run for a headless machine");
         if (RL.IsWindowReady()) throw new InvalidOperationException("[Window] the window is already open");
+        // raylib crashes the process on a display it cannot reach, as it does without one. The probe's connection
+        // stays open until the window has its own: an X server whose last client leaves resets, and refuses the
+        // window's connection meanwhile.
+        var probe = ReachDisplay();
+        if (probe == IntPtr.Zero)
+            throw new InvalidOperationException($"[Window] the display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be reached; no window can open there");
+        try
+        {
+            OpenReached(options);
+        }
+        finally
+        {
+            if (probe != Reachable) XCloseDisplay(probe);
+        }
+    }
 
+    private static void OpenReached(WindowOptions options)
+    {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         Init(options, antialias: false);
         Renderer = GlRenderer();
@@ -70,6 +87,81 @@ public static class RaylibWindow
 
     [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetString")]
     private static extern IntPtr GlGetString(uint name);
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
+    private static extern int XCloseDisplay(IntPtr display);
+
+    private static readonly IntPtr Reachable = new(-1);
+
+    /// <summary>A connection to the display, zero when it cannot be reached, or <see cref="Reachable"/> when there is
+    /// no X library to ask (the judgement is then raylib's).</summary>
+    private static IntPtr ReachDisplay()
+    {
+        try
+        {
+            return XOpenDisplay(IntPtr.Zero);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return Reachable;
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glCreateShader")]
+    private static extern uint GlCreateShader(uint type);
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glShaderSource")]
+    private static extern void GlShaderSource(uint shader, int count, string[] sources, int[]? lengths);
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glCompileShader")]
+    private static extern void GlCompileShader(uint shader);
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetShaderiv")]
+    private static extern void GlGetShaderiv(uint shader, uint name, out int value);
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetShaderInfoLog")]
+    private static extern void GlGetShaderInfoLog(uint shader, int size, out int length, byte[] log);
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glDeleteShader")]
+    private static extern void GlDeleteShader(uint shader);
+
+    /// <summary>
+    /// Compiles a fragment shader on the open window's GL and returns the driver's compile errors as one line, or null
+    /// when it compiles. raylib only says so on the console and then draws nothing with it (binding it would crash).
+    /// </summary>
+    public static string? ShaderCompileError(string fragmentSource)
+    {
+        const uint FragmentShader = 0x8B30, CompileStatus = 0x8B81, InfoLogLength = 0x8B84;
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("[Window] shaders compile only with the window open");
+        try
+        {
+            var shader = GlCreateShader(FragmentShader);
+            if (shader == 0) return null;
+            try
+            {
+                GlShaderSource(shader, 1, new[] { fragmentSource }, null);
+                GlCompileShader(shader);
+                GlGetShaderiv(shader, CompileStatus, out var compiled);
+                if (compiled != 0) return null;
+                GlGetShaderiv(shader, InfoLogLength, out var length);
+                var log = new byte[Math.Max(length, 1)];
+                GlGetShaderInfoLog(shader, log.Length, out var written, log);
+                var text = System.Text.Encoding.UTF8.GetString(log, 0, Math.Clamp(written, 0, log.Length)).Trim();
+                return text.Length == 0 ? "the driver gave no reason" : string.Join("; ", text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+            }
+            finally
+            {
+                GlDeleteShader(shader);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
 
     private static string GlRenderer()
     {

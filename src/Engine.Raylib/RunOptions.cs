@@ -10,4 +10,6 @@ public sealed record RunOptions
     public bool Uncapped { get; init; }
     /// <summary>Hold this frame rate whatever the game's target (tooling: to try input at a low rate).</summary>
     public int? FrameRate { get; init; }
+    /// <summary>Called once the first frame has been handed to the window system.</summary>
+    public Action? FirstFrameShown { get; init; }
 }

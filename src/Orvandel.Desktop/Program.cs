@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Raylib;
+using Engine.Raylib.Audio;
 using Orvandel.Frame;
 
 namespace Orvandel.Desktop;
@@ -28,54 +29,87 @@ public static class Program
             return 0;
         }
 
+        // Every failure from here on, of any kind, ends in the one line and exit code 1.
+        var failure = new StartFailure();
+        try
+        {
+            return Run(options, startup, failure);
+        }
+        catch (Exception e)
+        {
+            return failure.Report(e);
+        }
+        finally
+        {
+            failure.Log?.Dispose();
+        }
+    }
+
+    private static int Run(DesktopOptions options, StartupTrace startup, StartFailure failure)
+    {
         // Settings and every content file are read and checked on a worker while this thread opens the window, which
         // is mostly waiting on the X server and GL. A file the game cannot start with ends the start either way.
         var contentPath = options.ContentPath ?? HostOptions.DefaultContentPath();
         var dataPath = HostOptions.UserDataPath(GameEntry.DataFolder);
-        if (RaylibWindow.HasDisplay) CompileAheadFromLastStart(dataPath);
         var startRead = BesideTheWindow.Start(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName),
-            contentPath, dataPath, openAudio: RaylibWindow.HasDisplay, out var openingAudio);
+            contentPath, compileAhead: RaylibWindow.HasDisplay ? CompileAheadFromLastStart : null);
+        failure.Stage = "data folder";
+        failure.Log = OpenDataFolder(dataPath);
         startup.Mark("options");
         if (!RaylibWindow.HasDisplay)
         {
             // A broken file is named first, display or not: it needs fixing whatever the machine.
-            if (CannotStart(startRead, dataPath) is { } failed)
-                return failed;
+            failure.Stage = "settings and content";
+            startRead.GetAwaiter().GetResult();
             // raylib would crash the process without a display instead of failing.
             Console.Error.WriteLine("Orvandel: no display (DISPLAY is not set). On a machine without one, run it under a virtual display:");
             Console.Error.WriteLine("  xvfb-run -a dotnet run --project src/Orvandel.Desktop");
             return 1;
         }
 
+        failure.Stage = "window";
         using var backend = RaylibBackend.Open(new WindowOptions
         {
             Title = "Orvandel",
             Width = options.Width,
             Height = options.Height,
-            ScreenshotFolder = Path.Combine(dataPath, "screenshots"),
+            ScreenshotFolder = Path.Combine(dataPath, ScreenshotsFolder),
         });
         backend.Renderer.SmoothEdges = options.SmoothEdges && !RaylibWindow.Multisampled;
         startup.Mark("window and GL");
-        if (CannotStart(startRead, dataPath) is { } cannotStart)
-            return cannotStart;
-        var (settings, content) = startRead.Result;
+        failure.Stage = "settings and content";
+        var (settings, content) = startRead.GetAwaiter().GetResult();
         startup.Mark("settings and content (read beside the window)");
+        if (content is not null)
+        {
+            failure.Stage = "shaders";
+            foreach (var (path, source) in content.Shaders)
+            {
+                if (RaylibWindow.ShaderCompileError(source) is { } error)
+                    throw new GameDataException(path, "file", "does not compile: " + error);
+            }
+        }
 
-        // Ctrl+C and a polite kill close the window the ordinary way, so quit callbacks and the last save still run;
-        // the close also ends a wait while minimised. A second signal while that quit runs ends the process at once.
+        // Ctrl+C, a polite kill and the terminal closing close the window the ordinary way, so quit callbacks and the
+        // last save still run; the close also ends a wait while minimised. A second signal while that quit runs ends
+        // the process at once.
         int signals = 0;
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, CloseOnSignal);
         void CloseOnSignal(PosixSignalContext context)
         {
             if (Interlocked.Increment(ref signals) > 1) return;
             context.Cancel = true;
+            // Does nothing once the window is closing: the window system is not called after it is gone.
             backend.Input.RequestClose();
         }
 
-        // Opened beside the window. Without a sound device this is silent bookkeeping; the game starts the same.
-        using var audio = openingAudio.GetAwaiter().GetResult()!;
-        startup.Mark("audio device (opened beside the window)");
+        failure.Stage = "audio device";
+        // Without a sound device this is silent bookkeeping; the game starts the same.
+        using var audio = new RaylibAudioDevice();
+        startup.Mark("audio device");
+        failure.Stage = "host";
         var clock = options.FixedStep ? new Engine.Time.ManualClock(DateTime.Now) : null;
         using var host = new EngineHost(new HostOptions
         {
@@ -86,6 +120,8 @@ public static class Program
             Audio = audio,
             DataPath = dataPath,
             Identifier = GameEntry.Identifier,
+            LogSinks = new ILogSink[] { new ConsoleLogSink(), failure.Log },
+            LogToFile = false,
             Startup = startup,
             RandomSeed = options.Seed,
             ContentPath = contentPath,
@@ -94,15 +130,23 @@ public static class Program
         if (backend.InputLimitation is { } limitation) host.Log.Warning($"[Window] {limitation}: a click or key tap quicker than a frame may be missed");
         if (options.Trace) WindowTrace.Attach(host);
         startup.Mark("host");
+        failure.Stage = "start scene";
         GameEntry.Boot(host, settings, content: content);
 
+        failure.Stage = "first frame";
         var result = backend.Run(host, new RunOptions
         {
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Uncapped = options.Uncapped,
             FrameRate = options.FrameRate,
+            FirstFrameShown = () =>
+            {
+                failure.Started = true;
+                failure.Stage = "frames";
+            },
         });
+        failure.Stage = "quit";
         if (options.Frames is not null && result.MedianMs > 0)
             Console.WriteLine($"[Desktop] {result.Frames} frames; frame time median {result.MedianMs:F2} ms, 95th percentile {result.P95Ms:F2} ms; " +
                 $"the last one drew {result.ShapesDrawn} of {result.Shapes} shapes");
@@ -114,52 +158,71 @@ public static class Program
         return host.App.ExitCode;
     }
 
+    private const string ScreenshotsFolder = "screenshots";
+    private const string LogFile = "log.txt";
+
     /// <summary>
-    /// What precompiling cannot cover (generic code of the base library over the game's own types: async state
-    /// machines, collections of its records) is compiled at run time. The runtime notes which methods one start
-    /// compiled, in the data folder, and on the next start compiles them on a core of its own ahead of the main thread.
+    /// Makes the data folder and the folder screenshots go to, and opens the log there: everything else the game
+    /// writes (save, preferences, metrics) goes to the same folder, so a folder that cannot take the log ends the start
+    /// here, named, instead of failing later or in silence.
     /// </summary>
-    private static void CompileAheadFromLastStart(string dataPath)
+    private static FileLogSink OpenDataFolder(string dataPath)
     {
+        if (File.Exists(dataPath))
+            throw new DataFolderException(dataPath, "folder", "is a file; expected the game's data folder (log, save, preferences)");
+        var log = Path.Combine(dataPath, LogFile);
+        var shots = Path.Combine(dataPath, ScreenshotsFolder);
         try
         {
             Directory.CreateDirectory(dataPath);
-            System.Runtime.ProfileOptimization.SetProfileRoot(dataPath);
+            if (File.Exists(shots))
+                throw new DataFolderException(shots, "folder", "is a file; expected the folder screenshots are written to");
+            Directory.CreateDirectory(shots);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException(dataPath, "folder", "cannot be made: " + e.Message, e);
+        }
+        if (Directory.Exists(log))
+            throw new DataFolderException(log, "file", "is a folder; expected the game's log file");
+        try
+        {
+            return new FileLogSink(log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException(dataPath, "folder", "cannot be written: " + e.Message, e);
+        }
+    }
+
+    /// <summary>
+    /// What precompiling cannot cover (generic code of the base library over the game's own types: async state
+    /// machines, collections of its records) is compiled at run time. The runtime notes which methods one start
+    /// compiled, in the user's cache folder, and on the next start compiles them on a core of its own ahead of the
+    /// main thread. Reading the profile takes several milliseconds: it is started beside the window, not before it.
+    /// </summary>
+    private static void CompileAheadFromLastStart()
+    {
+        try
+        {
+            var cache = CacheFolder();
+            Directory.CreateDirectory(cache);
+            System.Runtime.ProfileOptimization.SetProfileRoot(cache);
             System.Runtime.ProfileOptimization.StartProfile(StartProfileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Only a head start: the game starts the same without it, and the host reports a data folder it cannot use.
+            // Only a head start: the game starts the same without it.
         }
+    }
+
+    /// <summary>The user's cache folder (XDG_CACHE_HOME, else ~/.cache) plus the game's own folder.</summary>
+    internal static string CacheFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        var root = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(root, "Orvandel");
     }
 
     private const string StartProfileName = "start.jitprofile";
-
-    /// <summary>
-    /// Waits for the start-up read; when a file could not be used: one line on the console and in log.txt naming it,
-    /// and exit code 1 (null when all was read).
-    /// </summary>
-    private static int? CannotStart(Task<(GameSettings Settings, GameContent? Content)> read, string dataPath)
-    {
-        try
-        {
-            read.GetAwaiter().GetResult();
-            return null;
-        }
-        catch (GameDataException e)
-        {
-            var line = $"Orvandel cannot start: {e.Message}";
-            Console.Error.WriteLine(line);
-            try
-            {
-                using var log = new FileLogSink(Path.Combine(dataPath, "log.txt"));
-                log.Write(LogLevel.Error, line);
-            }
-            catch (Exception io) when (io is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"Orvandel: log.txt in {dataPath} could not be written either: {io.Message}");
-            }
-            return 1;
-        }
-    }
 }

@@ -198,6 +198,7 @@ public sealed partial class DesktopRun : IDisposable
     }
 
     public const int SIGTERM = 15;
+    public const int SIGHUP = 1;
 
     /// <summary>Waits for the exit; false if it does not come in time.</summary>
     public bool WaitForExit(TimeSpan timeout)

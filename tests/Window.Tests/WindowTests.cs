@@ -117,8 +117,11 @@ public sealed class WindowTests : IDisposable
         Assert.True(run.WaitForExit(Soon));
     }
 
-    [WindowFact]
-    public void A_termination_signal_while_minimised_exits_within_two_seconds_with_the_save_written()
+    [WindowTheory]
+    [InlineData(DesktopRun.SIGTERM)]
+    // The terminal that started the game closes.
+    [InlineData(DesktopRun.SIGHUP)]
+    public void A_termination_signal_while_minimised_exits_within_two_seconds_with_the_save_written(int signal)
     {
         var run = Launch();
         run.WaitForReady("MidButton", StartUp);
@@ -128,11 +131,11 @@ public sealed class WindowTests : IDisposable
         int savedBefore = run.Lines.Count(l => l == SavedLine);
 
         long signalledAt = Stopwatch.GetTimestamp();
-        run.Signal(DesktopRun.SIGTERM);
+        run.Signal(signal);
 
-        Assert.True(run.WaitForExit(TimeSpan.FromSeconds(2)), "still running 2 s after SIGTERM");
+        Assert.True(run.WaitForExit(TimeSpan.FromSeconds(2)), $"still running 2 s after signal {signal}");
         double exitSeconds = Seconds(signalledAt, Stopwatch.GetTimestamp());
-        _output.WriteLine($"exited {exitSeconds:F3} s after SIGTERM");
+        _output.WriteLine($"exited {exitSeconds:F3} s after signal {signal}");
         Assert.True(exitSeconds <= 2.0);
         Assert.Equal(0, run.ExitCode);
         Assert.True(run.Lines.Count(l => l == SavedLine) > savedBefore, "no save on the way out");

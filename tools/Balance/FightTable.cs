@@ -1,60 +1,56 @@
 using Models;
-using Orvandel.Journey;
 
 namespace Balance;
 
+/// <summary>The stats a fight starts with: hit points, their maximum, attack.</summary>
+internal readonly record struct Stats(int Hp, int MaxHp, int Attack)
+{
+    public static readonly Stats Start = new(
+        Orvandel.Journey.JourneyService.StartHp, Orvandel.Journey.JourneyService.StartMaxHp, Orvandel.Journey.JourneyService.StartAttack);
+
+    public override string ToString() => $"{Hp}/{MaxHp} hp, attack {Attack}";
+}
+
 /// <summary>
-/// Every enemy of the designer data fought many times at the journey's starting stats by both scripted players,
-/// each fight a journey of that one fight day started through the scene switch.
+/// One enemy of the designer data fought many times by one scripted player, each fight a journey of that one fight
+/// day started through the scene switch, at the given stats; with the tutorial, as a new player's first fight.
 /// </summary>
 internal static class FightTable
 {
-    public sealed record Row(string Enemy, bool Boss, string Player, int Fights, int Wins, float MeanHpLeft, float MeanSeconds);
-
-    public static List<Row> Measure(int fightsPerPlayer, int seed, Action<string> progress)
+    public static List<FightOutcome> Measure(string? content, string enemy, PlayerKind kind, int fights, int seed, Stats stats,
+        bool tutorial, Action<string> warn)
     {
-        using var rig = new GameRig(seed);
-        var designer = rig.Journeys;
-        var bosses = designer.BossFights.Select(d => d.Id).ToHashSet();
-        var enemies = designer.MobFights.Concat(designer.BossFights).Select(d => d.Id).Distinct().ToList();
-        var original = designer.Journeys.ToList();
-        var rows = new List<Row>();
+        using var rig = new GameRig(seed, content);
+        var knowledge = new Knowledge();
+        var outcomes = new List<FightOutcome>();
         try
         {
-            foreach (var enemy in enemies)
-            foreach (var rolls in new[] { false, true })
-            {
-                var outcomes = new List<FightOutcome>();
-                string player = "";
-                for (int i = 0; i < fightsPerPlayer; i++)
-                {
-                    var bot = new FightBot(rig, rolls, HashCode.Combine(seed, enemy, rolls, i));
-                    player = bot.Name;
-                    outcomes.Add(Fight(rig, enemy, bot));
-                }
-                var row = new Row(enemy, bosses.Contains(enemy), player, outcomes.Count, outcomes.Count(o => o.Won),
-                    outcomes.Average(o => o.HpLeft), outcomes.Average(o => o.Seconds));
-                rows.Add(row);
-                progress($"{enemy,-10} {player,-10} wins {row.Wins}/{row.Fights}, hp left {row.MeanHpLeft:F0}");
-            }
+            // The learnt player has fought this enemy before.
+            if (kind == PlayerKind.Learnt)
+                for (int i = 0; i < 3; i++)
+                    Practise(rig, enemy, knowledge, Seeds.Of(seed, enemy, -1 - i));
+            for (int i = 0; i < fights; i++)
+                outcomes.Add(Fight(rig, enemy, new FightBot(rig.Test, kind, Seeds.Of(seed, enemy, kind, i), knowledge), stats, tutorial));
         }
         finally
         {
-            ReportErrors(rig, progress);
-            designer.Journeys.Clear();
-            designer.Journeys.AddRange(original);
+            ReportErrors(rig, warn);
         }
-        return rows;
+        return outcomes;
     }
+
+    /// <summary>One unrecorded fight of the learnt player at the starting stats, to see the enemy's attacks.</summary>
+    public static void Practise(GameRig rig, string enemy, Knowledge knowledge, int seed) =>
+        Fight(rig, enemy, new FightBot(rig.Test, PlayerKind.Learnt, seed, knowledge), Stats.Start, false);
 
     /// <summary>A measurement over a game that logged errors is suspect: says so, with the first of them.</summary>
-    public static void ReportErrors(GameRig rig, Action<string> progress)
+    public static void ReportErrors(GameRig rig, Action<string> warn)
     {
         if (rig.ErrorCount > 0)
-            progress($"warning: the game logged {rig.ErrorCount} errors, the first: {rig.Errors.First()}");
+            warn($"the game logged {rig.ErrorCount} errors, the first: {rig.Errors.First()}");
     }
 
-    private static FightOutcome Fight(GameRig rig, string enemy, FightBot bot)
+    private static FightOutcome Fight(GameRig rig, string enemy, FightBot bot, Stats stats, bool tutorial)
     {
         var journeys = rig.Journeys.Journeys;
         journeys.Clear();
@@ -65,12 +61,17 @@ internal static class FightTable
         });
         rig.StartJourney(0);
         var test = rig.Test;
+        // The stats a journey would have brought to this fight.
+        rig.Stats.MaxHp = stats.MaxHp;
+        rig.Stats.Hp = stats.Hp;
+        rig.Stats.Attack = stats.Attack;
+        rig.Tutorial.FightTutorialFinished = !tutorial;
         test.RunUntil(() => rig.MidButtonReady, 20f, "the fight button");
         test.Click(rig.Buttons.MidButton);
-        test.RunUntil(() => rig.Arena != null, 20f, "the arena");
-        var outcome = bot.Play();
+        var outcome = bot.Play(enemy, tutorial);
         // A won fight slows time for 2 s of real time; the next switch starts once it runs again.
         test.RunUntil(() => test.Host.Time.TimeScale == 1f, 10f, "time back to normal");
+        rig.Tutorial.FightTutorialFinished = true;
         return outcome;
     }
 }

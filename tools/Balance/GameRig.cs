@@ -20,10 +20,10 @@ internal sealed class GameRig : IDisposable
 {
     private readonly string _dataPath;
 
-    public GameRig(int seed)
+    public GameRig(int seed, string? content = null)
     {
         _dataPath = Path.Combine(Path.GetTempPath(), "orvandel-balance-" + Guid.NewGuid().ToString("N"));
-        Test = TestHost.Create(options: new TestHostOptions { DataPath = _dataPath, RandomSeed = seed });
+        Test = TestHost.Create(options: new TestHostOptions { DataPath = _dataPath, RandomSeed = seed, ContentPath = content });
         GameEntry.Boot(Test.Host, new GameSettings());
         Test.Frame();
         Test.RunUntil(() => Test.Host.Scenes.GetByName(JourneyScene.SceneName) != null && !Loader.IsSwitching, 20f, "the first journey");
@@ -67,6 +67,8 @@ internal sealed class GameRig : IDisposable
             return mid.GameObject.ActiveInHierarchy && mid.IsInteractable;
         }
     }
+
+    public Tutorial.TutorialModel Tutorial => Resolve<TutorialModel>();
 
     public bool ChoiceReady => Buttons.LeftButton.GameObject.ActiveInHierarchy && Buttons.LeftButton._btn.IsInteractable();
 

@@ -10,7 +10,10 @@ public sealed class Log
         _sinks.AddRange(sinks);
     }
 
-    public void AddSink(ILogSink sink) => _sinks.Add(sink);
+    public void AddSink(ILogSink sink)
+    {
+        lock (_sinks) _sinks.Add(sink);
+    }
 
     public void Info(string line) => Write(LogLevel.Info, line);
     public void Warning(string line) => Write(LogLevel.Warning, line);
@@ -22,30 +25,36 @@ public sealed class Log
     /// <summary>An exception that escaped a flow nobody awaited.</summary>
     public void Unhandled(Exception ex) => Write(LogLevel.Error, $"[Unhandled] {ex}");
 
-    /// <summary>Writes to every sink. A sink that cannot write (a full disk) does not stop the others or the game;
-    /// the others get a line saying so.</summary>
+    /// <summary>Writes to every sink. A sink that cannot write (a full disk, a file gone) does not stop the others or
+    /// the game: it is given up, and the others get one line saying so, however many lines follow.</summary>
     public void Write(LogLevel level, string line)
     {
-        foreach (var sink in _sinks)
+        List<(ILogSink Sink, Exception Error)>? failed = null;
+        lock (_sinks)
         {
-            var error = TryWrite(sink, level, line);
-            if (error is null) continue;
-            foreach (var other in _sinks)
+            foreach (var sink in _sinks)
             {
-                if (other != sink)
-                    TryWrite(other, LogLevel.Error, $"[Log] {sink.GetType().Name} could not write: {error.Message}");
+                if (TryWrite(sink, level, line) is { } error) (failed ??= new()).Add((sink, error));
+            }
+            if (failed is null) return;
+            foreach (var (sink, error) in failed)
+            {
+                _sinks.Remove(sink);
+                var name = sink is FileLogSink file ? file.Path : sink.GetType().Name;
+                foreach (var other in _sinks)
+                    TryWrite(other, LogLevel.Error, $"[Log] {name} could not write, the log goes on without it: {error.Message}");
             }
         }
     }
 
-    private static IOException? TryWrite(ILogSink sink, LogLevel level, string line)
+    private static Exception? TryWrite(ILogSink sink, LogLevel level, string line)
     {
         try
         {
             sink.Write(level, line);
             return null;
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
         {
             return ex;
         }

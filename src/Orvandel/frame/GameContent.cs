@@ -27,8 +27,9 @@ public sealed class GameContent
     private readonly IReadOnlyDictionary<string, AnimatorControllerData> _animations;
 
     private GameContent(JourneyContent journey, LocalizationCollection localization, AudioClipsStorage audioClips,
-        IReadOnlyDictionary<string, AnimatorControllerData> animations, MwConfig sdkConfig)
+        IReadOnlyDictionary<string, AnimatorControllerData> animations, MwConfig sdkConfig, IReadOnlyDictionary<string, string> shaders)
     {
+        Shaders = shaders;
         Journey = journey;
         Localization = localization;
         AudioClips = audioClips;
@@ -40,6 +41,9 @@ public sealed class GameContent
     public LocalizationCollection Localization { get; }
     public AudioClipsStorage AudioClips { get; }
     public MwConfig SdkConfig { get; }
+
+    /// <summary>The UI shaders' sources, by content path: only a window's GL can tell whether they compile.</summary>
+    public IReadOnlyDictionary<string, string> Shaders { get; }
 
     /// <summary>The controller files the characters play, by content path ("animations/player").</summary>
     public IEnumerable<string> AnimationPaths => _animations.Keys;
@@ -61,9 +65,9 @@ public sealed class GameContent
         var audio = LoadAudioClips(content);
         var sdkConfig = LoadSdkConfig(content, settings.Sdk.ConfigName);
         CheckFonts();
-        CheckShaders(content);
+        var shaders = LoadShaders(content);
         CheckFlags(content);
-        return new GameContent(journey, localization, audio, animations, sdkConfig);
+        return new GameContent(journey, localization, audio, animations, sdkConfig, shaders);
     }
 
     /// <summary>The text table, with every id the scenes look up present in every language.</summary>
@@ -104,7 +108,7 @@ public sealed class GameContent
             {
                 field.SetValue(storage, content.LoadAudioClip(file, streamed));
             }
-            catch (Exception ex) when (ex is IOException or InvalidDataException or ArgumentException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
             {
                 throw new GameDataException(path, $"\"{name}\"", $"the clip {file} cannot be read: {ex.Message}", ex);
             }
@@ -119,7 +123,7 @@ public sealed class GameContent
         {
             return MwConfig.Load(content, configName);
         }
-        catch (Exception ex) when (ex is IOException or InvalidDataException or ArgumentException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
             throw new GameDataException(path, "file", ex.Message, ex);
         }
@@ -156,7 +160,7 @@ public sealed class GameContent
             {
                 controller = AnimatorControllerData.Parse(content.LoadText(path), file);
             }
-            catch (Exception ex) when (ex is IOException or InvalidDataException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
             {
                 var entry = ex.InnerException is JsonException json ? GameDataException.EntryOf(json) : "file";
                 throw new GameDataException(file, entry, ex.Message.Replace($"[Animator] {file}: ", ""), ex);
@@ -221,20 +225,30 @@ public sealed class GameContent
             {
                 Font.Load(Path.Combine(Font.FontsFolder, font));
             }
-            catch (Exception ex) when (ex is IOException or InvalidDataException or IndexOutOfRangeException or ArgumentException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or IndexOutOfRangeException or ArgumentException)
             {
                 throw new GameDataException("fonts/" + font, "file", ex.Message, ex);
             }
         }
     }
 
-    private static void CheckShaders(ContentLoader content)
+    private static Dictionary<string, string> LoadShaders(ContentLoader content)
     {
+        var shaders = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var shader in new[] { FightSceneHud.CircleOverlayShader, FightSceneHud.RectOverlayShader })
         {
             if (!content.Exists(shader))
                 throw new GameDataException(shader, "file", "is missing; the first fight's lessons draw with it");
+            try
+            {
+                shaders[shader] = ContentLoader.ReadText(content.FullPath(shader), shader);
+            }
+            catch (IOException ex)
+            {
+                throw new GameDataException(shader, "file", "cannot be read: " + ex.Message, ex);
+            }
         }
+        return shaders;
     }
 
     /// <summary>The language flags the settings window reads when it lists the languages: each must be a PNG image.</summary>
@@ -249,7 +263,7 @@ public sealed class GameContent
             {
                 content.LoadSprite(path);
             }
-            catch (Exception ex) when (ex is IOException or InvalidDataException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
             {
                 throw new GameDataException(path, "file", "is not a PNG image", ex);
             }

@@ -34,8 +34,8 @@ public sealed partial class SaveService : IInitializable
     [Inject(Optional = true)] private ISaveFiles _files = new DiskSaveFiles();
     // Set when the file that failed to load could be neither copied nor moved aside: it is then never written over.
     private bool _keepsUnreadableSave;
-    // One for every save service: its resolver keeps what it learnt of the record types, so a read ahead of the
-    // service (see ReadAhead) leaves the service's own read and write nothing to work out.
+    // One for every save service: its resolver keeps what it learnt of the record types, so the write at a later
+    // switch or quit has nothing left to work out.
     private static readonly JsonSerializerSettings SerializerSettings = SaveFileCodec.CreateSerializerSettings(SaveRecordTypes.Game);
 
     /// <summary>The save password; a setting, never logged.</summary>
@@ -50,26 +50,6 @@ public sealed partial class SaveService : IInitializable
     {
         _savables = _container.ResolveAll<ISavable>();
         Load();
-    }
-
-    /// <summary>
-    /// Reads and parses the save in <paramref name="dataPath"/> and drops the result: the first read of the records
-    /// costs far more than any later one, and the program can pay it on another thread while its window opens. Reads
-    /// only; whatever is wrong with the file is left for the service's own read to report.
-    /// </summary>
-    public static void ReadAhead(string dataPath, string password)
-    {
-        try
-        {
-            var path = Path.Combine(dataPath, SaveName);
-            if (!File.Exists(path)) return;
-            var json = SaveFileCodec.Decrypt(File.ReadAllText(path), password);
-            if (json.Length > 0) SaveFileCodec.ReadRecords(json, SerializerSettings, new SaveReadReport());
-        }
-        catch (Exception)
-        {
-            // Reported, and the file kept, by the read that counts.
-        }
     }
 
     /// <summary>Writes every record. A failure, in a savable's record or in the write, is logged and the last save

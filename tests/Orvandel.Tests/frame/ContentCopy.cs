@@ -110,6 +110,43 @@ public sealed class ContentCopy : IDisposable
             case "flag that is no image":
                 File.WriteAllBytes(Path.Combine(Content, "Sprites/I18n/FR.png"), new byte[10]);
                 break;
+            case "Russian journeys missing":
+                File.Delete(Path.Combine(Content, "journey/journeys.ru.json"));
+                break;
+            case "enemy that never pauses":
+                EditJson("journey/enemies.json", j =>
+                {
+                    foreach (var attack in j["EnemyDatas"]![0]!["Attacks"]!)
+                    {
+                        attack["Duration"] = 0;
+                        attack["Cooldown"] = 0;
+                    }
+                });
+                break;
+            case "attack that never winds up":
+                EditJson("journey/enemies.json", j => j["EnemyDatas"]![0]!["Attacks"]![0]!["Duration"] = 1e39);
+                break;
+            case "text table in UTF-16":
+                var table = Path.Combine(Content, "texts/Localization.json");
+                File.WriteAllBytes(table, System.Text.Encoding.Unicode.GetBytes(File.ReadAllText(table)));
+                break;
+            case "text table in Windows-1251":
+                // Cyrillic in a single-byte code page: bytes that are no UTF-8.
+                var texts = Path.Combine(Content, "texts/Localization.json");
+                var bytes = File.ReadAllBytes(texts);
+                File.WriteAllBytes(texts, bytes.Concat(new byte[] { 0x20, 0xCF, 0xF0, 0xE8, 0xE2, 0xE5, 0xF2 }).ToArray());
+                break;
+            case "enemies a folder":
+                File.Delete(Path.Combine(Content, "journey/enemies.json"));
+                Directory.CreateDirectory(Path.Combine(Content, "journey/enemies.json"));
+                break;
+            case "font a folder":
+                File.Delete(Path.Combine(Content, "fonts/DejaVuSans.ttf"));
+                Directory.CreateDirectory(Path.Combine(Content, "fonts/DejaVuSans.ttf"));
+                break;
+            case "shader that does not compile":
+                File.AppendAllText(Path.Combine(Content, "shaders/spotlight_rect.fs"), "\nthis is no GLSL;\n");
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(name), name, "no such break");
         }

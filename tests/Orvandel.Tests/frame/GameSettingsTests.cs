@@ -16,6 +16,24 @@ public class GameSettingsTests
     }
 
     [Fact]
+    public void Every_setting_written_out_at_its_default_passes_the_check()
+    {
+        // Every entry present: a number whose setting declares no range, or whose default lies outside it, fails here.
+        var path = Path.Combine(Path.GetTempPath(), "orvandel-settings-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            File.WriteAllText(path, Newtonsoft.Json.JsonConvert.SerializeObject(new GameSettings()));
+            Assert.Contains("\"BannerRefreshSeconds\"", File.ReadAllText(path));
+
+            Assert.Equal(new GameSettings().ToString(), GameSettings.Load(path).ToString());
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void A_settings_file_overrides_what_it_names_and_keeps_the_rest()
     {
         var path = Path.Combine(Path.GetTempPath(), "orvandel-settings-" + Guid.NewGuid().ToString("N") + ".json");

@@ -110,6 +110,80 @@ public class HttpClientRequestsTests
         Assert.True(description.Length <= 161, $"{description.Length} characters");
     }
 
+    /// <summary>A listener that takes one request and answers it with 200 and the given body; gives what it was asked.</summary>
+    private static (int Port, Task<string> Asked) Answering(byte[] body)
+    {
+        var server = new TcpListener(IPAddress.Loopback, 0);
+        server.Start();
+        var port = ((IPEndPoint)server.LocalEndpoint).Port;
+        var asked = Task.Run(async () =>
+        {
+            try
+            {
+                using var client = await server.AcceptTcpClientAsync();
+                var stream = client.GetStream();
+                var request = new byte[8192];
+                int read = await stream.ReadAtLeastAsync(request, 1, throwOnEndOfStream: false);
+                var head = System.Text.Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n");
+                await stream.WriteAsync(head);
+                try
+                {
+                    await stream.WriteAsync(body);
+                }
+                catch (IOException)
+                {
+                    // The client stopped reading and hung up.
+                }
+                return System.Text.Encoding.ASCII.GetString(request, 0, read);
+            }
+            finally
+            {
+                server.Stop();
+            }
+        });
+        return (port, asked);
+    }
+
+    [Theory]
+    // A loopback target goes straight to it, whatever proxy the system names; any other goes to that proxy.
+    [InlineData("127.0.0.1", false)]
+    [InlineData("localhost", false)]
+    [InlineData("backend.orvandel.test", true)]
+    public void Only_a_request_off_this_machine_goes_through_the_system_proxy(string host, bool viaProxy)
+    {
+        var (target, targetAsked) = Answering("{}"u8.ToArray());
+        var (proxy, proxyAsked) = Answering("{}"u8.ToArray());
+        using var test = TestHost.Create();
+        using var http = new HttpClientRequests(test.Host.Log, TimeSpan.FromSeconds(5), new WebProxy($"http://127.0.0.1:{proxy}"));
+
+        var request = http.Post($"http://{host}:{target}/v6/analytics/session", "{}", new Dictionary<string, string>());
+        http.WaitForPending(TimeSpan.FromSeconds(5));
+        FramesUntil(test, () => request.IsDone);
+
+        var reached = viaProxy ? proxyAsked : targetAsked;
+        Assert.True(reached.Wait(TimeSpan.FromSeconds(5)), viaProxy ? "the proxy got no request" : "the target got no request");
+        Assert.StartsWith(viaProxy ? $"POST http://{host}:{target}/v6/analytics/session" : "POST /v6/analytics/session", reached.Result);
+        Assert.False((viaProxy ? targetAsked : proxyAsked).IsCompleted);
+        Assert.Equal(HttpRequestResult.Success, request.Result);
+    }
+
+    [Fact]
+    public void A_huge_answer_is_read_only_up_to_its_bound()
+    {
+        var (port, asked) = Answering(new byte[50 * 1024 * 1024]);
+        using var test = TestHost.Create();
+        using var http = new HttpClientRequests(test.Host.Log, TimeSpan.FromSeconds(5));
+
+        var request = http.Post($"http://127.0.0.1:{port}/v6/analytics/session", "{}", new Dictionary<string, string>());
+        FramesUntil(test, () => request.IsDone);
+        http.WaitForPending(TimeSpan.FromSeconds(1));
+
+        Assert.True(asked.Wait(TimeSpan.FromSeconds(10)));
+        Assert.Equal(HttpRequestResult.Success, request.Result);
+        Assert.Equal(HttpClientRequests.MaxAnswerBytes, request.ResponseText.Length);
+        Assert.Contains(test.Logs.Lines, l => l.EndsWith($"the answer is longer than {HttpClientRequests.MaxAnswerBytes} bytes; read no further", StringComparison.Ordinal));
+    }
+
     // The request's state changes on the main loop, a frame after the transfer ends; allow it a bounded moment.
     private static void FramesUntil(TestHost test, Func<bool> condition)
     {

@@ -148,59 +148,6 @@ public class SaveServiceTests
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void A_read_ahead_of_an_unreadable_save_touches_nothing_and_the_services_read_still_reports_it(string fault, byte[] content)
-    {
-        var folder = NewFolder();
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var path = Path.Combine(folder, SaveService.SaveName);
-            File.WriteAllBytes(path, content);
-
-            SaveService.ReadAhead(folder, "amber.keep");
-            Assert.Equal(new[] { path }, Directory.GetFiles(folder));
-            Assert.Equal(content, File.ReadAllBytes(path));
-
-            using var run = new Run(folder);
-            Assert.True(run.Get<PlayTimeModel>().FirstStart, fault);
-            Assert.NotEmpty(run.Context.Test.Logs.Errors);
-            Assert.Equal(content, File.ReadAllBytes(KeptCopy(folder)));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
-    [Fact]
-    public void A_save_read_ahead_then_read_by_the_service_restores_its_records()
-    {
-        var folder = NewFolder();
-        try
-        {
-            SaveService.ReadAhead(folder, "amber.keep");
-            Assert.False(Directory.Exists(folder));
-            using (var first = new Run(folder))
-            {
-                first.Get<TutorialModel>().CurrentStep = 4;
-                first.Get<CurrenciesService>().Add(CurrencyType.Soft, 1230);
-                first.Save.SaveGame();
-            }
-
-            SaveService.ReadAhead(folder, "amber.keep");
-            using var second = new Run(folder);
-            Assert.Equal(4, second.Get<TutorialModel>().CurrentStep);
-            Assert.Equal((BigDecimal)1230, second.Get<CurrenciesService>().Get(CurrencyType.Soft));
-            Assert.Empty(second.Context.Test.Logs.Errors);
-        }
-        finally
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        }
-    }
-
-    [Theory]
-    [MemberData(nameof(UnreadableFiles))]
     public void An_unreadable_save_starts_with_defaults_is_logged_and_kept_before_the_next_save(string fault, byte[] content)
     {
         var folder = NewFolder();

@@ -53,8 +53,8 @@ public sealed class JourneyContent
 
     /// <summary>
     /// Reads and checks the four files and every translated journeys file, whatever the player's language: a broken
-    /// translation must stop the start for everyone, not only for the players who would read it. A translation must
-    /// hold the same entries as the English file; only its texts differ.
+    /// or missing translation must stop the start for everyone, not only for the players who would read it. A
+    /// translation must hold the same entries as the English file; only its texts differ.
     /// </summary>
     public static JourneyContent Load(ContentLoader content)
     {
@@ -62,8 +62,9 @@ public sealed class JourneyContent
         foreach (var language in TranslatedLanguages)
         {
             var file = TranslatedJourneysFile(language);
-            if (content.Exists(file))
-                translations[language] = Read<JourneyDataCollection>(content, file);
+            if (!content.Exists(file))
+                throw new JourneyContentException(file, "file", $"is missing; the players whose language is {language} read their journeys from it");
+            translations[language] = Read<JourneyDataCollection>(content, file);
         }
         var result = new JourneyContent(
             Read<JourneyDataCollection>(content, JourneysFile),
@@ -84,7 +85,7 @@ public sealed class JourneyContent
         }
         catch (Exception ex)
         {
-            throw new JourneyContentException(file, "file", "cannot be read", ex);
+            throw new JourneyContentException(file, "file", "cannot be read: " + ex.Message, ex);
         }
         return Parse<T>(text, file);
     }
@@ -199,9 +200,14 @@ public sealed class JourneyContent
                 var at = $"{entry} Attacks[{a}]";
                 if (string.IsNullOrWhiteSpace(attack.Animation)) Fail(EnemiesFile, at, "has no Animation");
                 if (!(attack.Angle > 0f && attack.Angle <= 180f)) Fail(EnemiesFile, at, "Angle must be in (0, 180]");
-                if (!(attack.Duration >= 0f) || !(attack.Cooldown >= 0f)) Fail(EnemiesFile, at, "Duration and Cooldown must be 0 or more");
-                if (!(attack.Damage >= 0f)) Fail(EnemiesFile, at, "Damage must be 0 or more");
+                if (!(attack.Duration >= 0f && float.IsFinite(attack.Duration)) || !(attack.Cooldown >= 0f && float.IsFinite(attack.Cooldown)))
+                    Fail(EnemiesFile, at, "Duration and Cooldown must be finite numbers, 0 or more");
+                if (!(attack.Damage >= 0f && float.IsFinite(attack.Damage))) Fail(EnemiesFile, at, "Damage must be a finite number, 0 or more");
             }
+            // With no wind-up and no rest anywhere, the enemy swings without a pause and without a warning.
+            if (enemy.Attacks.TrueForAll(a => a.Duration == 0f && a.Cooldown == 0f))
+                Fail(EnemiesFile, entry, "every attack has Duration and Cooldown 0; expected at least one with a wind-up or a rest, " +
+                    "or the player can neither dodge nor strike back");
         }
     }
 

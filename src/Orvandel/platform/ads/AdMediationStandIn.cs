@@ -109,7 +109,10 @@ public sealed class AdMediationStandIn : IAdMediationSdk, IDisposable
                 Verbose($"banner {banner.AdUnitId} loaded (#{banner.Loads})");
                 Banner.RaiseLoaded(banner.AdUnitId, info);
                 PayRevenue(info, Banner.RaiseRevenuePaid);
-                await _flow.Delay(Math.Max(_options.BannerRefreshSeconds - _options.LoadSeconds, 0f), TimeKind.Wall, _life.Token);
+                // A wait of 0 completes at once: the loop still gives up the frame, whatever the settings say.
+                var rest = _options.BannerRefreshSeconds - _options.LoadSeconds;
+                if (rest > 0f) await _flow.Delay(rest, TimeKind.Wall, _life.Token);
+                else await _flow.NextFrame(_life.Token);
             }
         }
         catch (OperationCanceledException)

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 using Engine.Logging;
@@ -8,6 +9,9 @@ namespace Platform.Http;
 /// <see cref="IHttpClient"/> over .NET's <see cref="HttpClient"/>. The transfer runs in HttpClient's own asynchronous I/O;
 /// the request's state is updated by a continuation on the caller's synchronization context (the engine's main loop), so
 /// pollers read it on the main thread. A failed transfer is logged here, since callers may not follow their requests.
+/// A request to a loopback address goes straight there, never through a proxy (a proxy cannot reach this machine's
+/// loopback); any other keeps the system's proxy settings. An answer is read up to <see cref="MaxAnswerBytes"/> and no
+/// further, so a back end that sends without end costs neither memory nor the quit's bounded wait.
 /// </summary>
 public sealed class HttpClientRequests : IHttpClient, IDisposable
 {
@@ -15,10 +19,33 @@ public sealed class HttpClientRequests : IHttpClient, IDisposable
     private readonly Log _log;
     private readonly List<Task> _inFlight = new();
 
-    public HttpClientRequests(Log log, TimeSpan? timeout = null)
+    /// <summary>The most of an answer that is read: the back end's answers are short, and the session upload's is never read.</summary>
+    public const int MaxAnswerBytes = 64 * 1024;
+
+    /// <param name="systemProxy">The proxy for addresses off this machine; the system's (http_proxy and the like) when null.</param>
+    public HttpClientRequests(Log log, TimeSpan? timeout = null, IWebProxy? systemProxy = null)
     {
         _log = log;
-        _client = new HttpClient { Timeout = timeout ?? TimeSpan.FromSeconds(15) };
+        var handler = new SocketsHttpHandler { Proxy = new LoopbackDirect(systemProxy ?? HttpClient.DefaultProxy), UseProxy = true };
+        _client = new HttpClient(handler) { Timeout = timeout ?? TimeSpan.FromSeconds(15) };
+    }
+
+    /// <summary>The system's proxy for every address but the loopback's.</summary>
+    private sealed class LoopbackDirect : IWebProxy
+    {
+        private readonly IWebProxy _system;
+
+        public LoopbackDirect(IWebProxy system) => _system = system;
+
+        public ICredentials? Credentials
+        {
+            get => _system.Credentials;
+            set => _system.Credentials = value;
+        }
+
+        public Uri? GetProxy(Uri destination) => IsBypassed(destination) ? null : _system.GetProxy(destination);
+
+        public bool IsBypassed(Uri host) => host.IsLoopback || _system.IsBypassed(host);
     }
 
     public IHttpRequest Post(string url, string body, IReadOnlyDictionary<string, string> headers)
@@ -35,7 +62,7 @@ public sealed class HttpClientRequests : IHttpClient, IDisposable
                 else
                     message.Headers.TryAddWithoutValidation(name, value);
             }
-            transfer = _client.SendAsync(message);
+            transfer = _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead);
         }
         catch (Exception ex) when (ex is UriFormatException or InvalidOperationException or FormatException or ArgumentException)
         {
@@ -55,7 +82,8 @@ public sealed class HttpClientRequests : IHttpClient, IDisposable
         try
         {
             using var response = await transfer;
-            var text = await response.Content.ReadAsStringAsync();
+            var (text, cut) = await ReadBounded(response.Content);
+            if (cut) _log.Warning($"[Http] POST {request.Url}: the answer is longer than {MaxAnswerBytes} bytes; read no further");
             if (response.IsSuccessStatusCode)
             {
                 request.Succeed((long)response.StatusCode, text);
@@ -77,6 +105,17 @@ public sealed class HttpClientRequests : IHttpClient, IDisposable
         {
             lock (_inFlight) _inFlight.Remove(transfer);
         }
+    }
+
+    /// <summary>The answer's text, up to <see cref="MaxAnswerBytes"/>; true when there was more, left unread.</summary>
+    private static async Task<(string Text, bool Cut)> ReadBounded(HttpContent content)
+    {
+        if (content.Headers.ContentLength is 0) return ("", false);
+        await using var stream = await content.ReadAsStreamAsync();
+        var buffer = new byte[MaxAnswerBytes + 1];
+        int read = await stream.ReadAtLeastAsync(buffer, buffer.Length, throwOnEndOfStream: false);
+        bool cut = read > MaxAnswerBytes;
+        return (Encoding.UTF8.GetString(buffer, 0, Math.Min(read, MaxAnswerBytes)), cut);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using Platform.Ads;
 
 namespace Sdk.Core;
@@ -22,7 +23,8 @@ public sealed class SdkSettings
     /// <summary>A developer build: the SDK then keeps its optional logs and honours the forced A/B sample.</summary>
     public bool DeveloperBuild { get; set; }
 
-    /// <summary>The most a quitting app waits for its last session upload.</summary>
+    /// <summary>The most a quitting app waits for its last session upload; the quit never waits more than a second.</summary>
+    [Range(0d, 1d)]
     public float QuitUploadWaitSeconds { get; set; } = 1f;
 
     public AdMediationStandInOptions Mediation { get; set; } = new();
