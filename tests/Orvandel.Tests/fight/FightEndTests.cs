@@ -24,6 +24,9 @@ public class FightEndTests
     [Theory]
     [InlineData("Werewolf")]
     [InlineData("Golem")]
+    [InlineData("Bandit")]     // a sword
+    [InlineData("Scarecrow")]  // a pitchfork
+    [InlineData("Ogre")]
     public void A_knocked_out_enemy_falls_onto_the_sand_and_sinks_wholly_below_it(string enemy)
     {
         using var game = FightTestGame.Start(new[] { enemy }, editEnemies: FightTestGame.Harmless(enemy));
@@ -34,12 +37,22 @@ public class FightEndTests
 
         game.Test.StepSeconds(3f);
         var lying = body.GetComponentsInChildren<Engine.Rendering.Primitive>().Select(PrimitiveBounds.Of).ToList();
-        Assert.InRange(lying.Min(b => b.Min.Y), 0f, 0.2f);
+        // On the sand, not in it (the scarecrow's wide hat brim may touch it by a centimetre).
+        Assert.InRange(lying.Min(b => b.Min.Y), -0.02f, 0.2f);
         Assert.True(lying.Max(b => b.Max.Y) < 1.5f, "the body has fallen");
 
-        game.Test.StepSeconds(4.2f);
+        // What it held (a sword, a pitchfork) lies with it and goes under with it, never left standing in the sand:
+        // once the torso is under, nothing stands more than a head above it.
+        var torso = body.Transform.Find("Body")!.Find("Capsule")!.GameObject.GetComponent<Engine.Rendering.Primitive>()!;
+        game.Test.RunUntil(() => PrimitiveBounds.Of(torso).Max.Y < 0f, 6f, "the body under the sand");
+        foreach (var part in body.GetComponentsInChildren<Engine.Rendering.Primitive>())
+            Assert.True(PrimitiveBounds.Of(part).Max.Y < 0.3f,
+                $"{part.Transform.Parent?.GameObject.Name}/{part.GameObject.Name} still stands up to y {PrimitiveBounds.Of(part).Max.Y:F2} after the body went under");
+
+        game.Test.StepSeconds(1.5f);
         Assert.NotNull(game.Arena);
-        Assert.True(body.GetComponentsInChildren<Engine.Rendering.Primitive>().All(p => PrimitiveBounds.Of(p).Max.Y < 0f));
+        foreach (var part in body.GetComponentsInChildren<Engine.Rendering.Primitive>())
+            Assert.True(PrimitiveBounds.Of(part).Max.Y < 0f, $"{part.Transform.Parent?.GameObject.Name}/{part.GameObject.Name} still shows, up to y {PrimitiveBounds.Of(part).Max.Y:F2}");
     }
 
     [Fact]
