@@ -136,6 +136,10 @@ public class WideJourneyFramingTests
 
         Assert.InRange(traveller.X, 0.35f * sheetLeft, 0.65f * sheetLeft);
         Assert.InRange(npc.X, 0.1f * sheetLeft, 0.9f * sheetLeft);
+        // Up and down, in the window's middle part above the banner, not at its top.
+        var bannerTop = global::Platform.Ui.BannerFit.CoveredPixels(width, height);
+        foreach (var (who, at) in new[] { ("traveller", traveller), ("met character", npc) })
+            Assert.InRange(at.Y, bannerTop + 0.2f * (height - bannerTop), bannerTop + 0.8f * (height - bannerTop));
     }
 }
 
