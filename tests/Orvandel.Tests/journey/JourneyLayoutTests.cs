@@ -139,7 +139,7 @@ public class WideJourneyFramingTests
         // Up and down, in the window's middle part above the banner, not at its top.
         var bannerTop = global::Platform.Ui.BannerFit.CoveredPixels(width, height);
         foreach (var (who, at) in new[] { ("traveller", traveller), ("met character", npc) })
-            Assert.InRange(at.Y, bannerTop + 0.2f * (height - bannerTop), bannerTop + 0.8f * (height - bannerTop));
+            Assert.True(at.Y > bannerTop + 0.3f * (height - bannerTop) && at.Y < bannerTop + 0.7f * (height - bannerTop), $"the {who} stands at y {at.Y} of {height}");
     }
 }
 
