@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Hosting.Testing;
 using Orvandel.Frame;
 using Services;
@@ -5,10 +6,15 @@ using Services.Save;
 
 namespace Bench;
 
-/// <summary>Base of the save-file cases: the whole game booted headless, with coins and days on its balances.</summary>
-public abstract class SaveCase : BenchCase
+/// <summary>
+/// Base of the save-file cases: the whole game booted headless, with coins and days on its balances, or with the
+/// coin balance given.
+/// </summary>
+public abstract class SaveCase(BigDecimal? coins = null) : BenchCase
 {
     private TestHost? _test;
+
+    protected CurrenciesService Currencies { get; private set; } = null!;
 
     protected SaveService Save { get; private set; } = null!;
 
@@ -24,6 +30,9 @@ public abstract class SaveCase : BenchCase
         var currencies = _test.Host.ProjectContainer!.Resolve<CurrenciesService>();
         currencies.Add(CurrencyType.Soft, 123456);
         currencies.Add(CurrencyType.Days, 42);
+        if (coins is { } balance)
+            currencies.Deserialize(new CurrenciesService.SaveData { Currencies = { [CurrencyType.Soft] = balance.Serialize(), [CurrencyType.Days] = ((BigDecimal)42).Serialize() } });
+        Currencies = currencies;
         Save = _test.Host.ProjectContainer.Resolve<SaveService>();
         Save.SaveGame();
     }
@@ -34,9 +43,9 @@ public abstract class SaveCase : BenchCase
 }
 
 /// <summary>Collect every record, serialize, encrypt, write atomically, flush the preferences.</summary>
-public sealed class GameSaveCase : SaveCase
+public sealed class GameSaveCase(string name = "game save", BigDecimal? coins = null) : SaveCase(coins)
 {
-    public override string Name => "game save";
+    public override string Name => name;
     public override string Unit => "save";
 
     protected override void Iterate() => Save.SaveGame();
@@ -49,4 +58,25 @@ public sealed class GameLoadCase : SaveCase
     public override string Unit => "load";
 
     protected override void Iterate() => Save.Initialize();
+}
+
+/// <summary>
+/// The part of a save that grows with an amount: the currencies' record, its JSON text and its encryption; the rest
+/// of <see cref="GameSaveCase"/> (the other records, the write and the flush to the disk) does not depend on it.
+/// </summary>
+public sealed class CurrenciesRecordSaveCase(string name, BigDecimal coins) : SaveCase(coins)
+{
+    private static readonly Newtonsoft.Json.JsonSerializerSettings Settings = SaveFileCodec.CreateSerializerSettings(SaveRecordTypes.Game);
+    private int _length;
+
+    public override string Name => name;
+    public override string Unit => "save";
+
+    protected override void Iterate()
+    {
+        var data = new Dictionary<string, ISaveData> { [typeof(CurrenciesService).FullName!] = Currencies.Serialize() };
+        _length = SaveFileCodec.Encrypt(SaveFileCodec.ToJson(new SaveService.SaveFile(data, 0), Settings), "bench.keep").Length;
+    }
+
+    protected override string Describe() => $"{_length} characters of record";
 }

@@ -21,6 +21,13 @@ public sealed unsafe class WindowEvents
 
     private static WindowEvents? _current;
 
+    /// <summary>Exported raylib functions; their symbol table entries tell where the library lies in memory.</summary>
+    internal static readonly string[] RaylibAnchors = { "InitWindow", "CloseWindow", "PollInputEvents" };
+
+    /// <summary>Every GLFW function the hook calls: raylib holds them without exporting them.</summary>
+    internal static readonly string[] GlfwFunctions =
+        { "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwWaitEventsTimeout", "glfwPostEmptyEvent" };
+
     private readonly Queue<PointerEvent> _queue = new();
     private readonly delegate* unmanaged[Cdecl]<double, void> _waitEventsTimeout;
     private readonly delegate* unmanaged[Cdecl]<void> _postEmptyEvent;
@@ -71,10 +78,7 @@ public sealed unsafe class WindowEvents
             Unavailable = "the raylib library could not be found again";
             return null;
         }
-        var glfw = NativeSymbols.Find(library,
-            anchors: new[] { "InitWindow", "CloseWindow", "PollInputEvents" },
-            wanted: new[] { "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwWaitEventsTimeout", "glfwPostEmptyEvent" },
-            out var reason);
+        var glfw = NativeSymbols.Find(library, RaylibAnchors, GlfwFunctions, out var reason);
         if (glfw == null)
         {
             Unavailable = reason;

@@ -142,7 +142,7 @@ public sealed class WindowTests : IDisposable
         var third = Launch();
         third.WaitForReady("PlayButton", StartUp);
         Assert.DoesNotContain("[Trace] scene JourneyScene", third.Lines);
-        Assert.False(File.Exists(SaveFile + ".bad"), "the save was set aside as unreadable");
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(SaveFile)!, Path.GetFileName(SaveFile) + ".*.bad"));
         Assert.All(_runs, r => Assert.Empty(r.Errors));
         CloseAndWait(third);
     }

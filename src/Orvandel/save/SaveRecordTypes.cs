@@ -40,6 +40,13 @@ public sealed class SaveRecordTypes : ISerializationBinder
 
     public IEnumerable<Type> Types => _byType.Keys;
 
+    /// <summary>Whether a "$type" text ("Name, Assembly") names a record of this table.</summary>
+    public bool Knows(string tag)
+    {
+        var comma = tag.IndexOf(',');
+        return comma > 0 && tag[(comma + 1)..].Trim() == AssemblyName && _byName.ContainsKey(tag[..comma].Trim());
+    }
+
     public Type BindToType(string? assemblyName, string typeName)
     {
         if (assemblyName == AssemblyName && _byName.TryGetValue(typeName, out var type))

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Hosting;
 using Engine.Inject;
 using Engine.Logging;
@@ -10,12 +11,18 @@ namespace Services.Save;
 
 /// <summary>
 /// Reads the encrypted save once at start-up and hands each record to its owner; writes the whole state when asked.
-/// Writes are atomic, and a file that cannot be read is kept beside it before anything overwrites it.
+/// Writes are atomic, and a file that cannot be read is kept beside it, under a name of its own, before anything
+/// overwrites it.
 /// </summary>
 public sealed partial class SaveService : IInitializable
 {
     public const string SaveName = "Tavelin.tall.roads.store";
     public const string BadSuffix = ".bad";
+
+    /// <summary>How many copies of unreadable saves are kept, the newest ones; older copies are deleted as new ones come.</summary>
+    public const int KeptBadCopies = 5;
+
+    private const string BadStampFormat = "yyyyMMdd-HHmmss";
 
     [Inject] private DiContainer _container = null!;
     private List<ISavable> _savables = new();
@@ -24,6 +31,9 @@ public sealed partial class SaveService : IInitializable
     [Inject] private Preferences _preferences = null!;
     [Inject] private IWallClock _wallClock = null!;
     [Inject] private Log _log = null!;
+    [Inject(Optional = true)] private ISaveFiles _files = new DiskSaveFiles();
+    // Set when the file that failed to load could be neither copied nor moved aside: it is then never written over.
+    private bool _keepsUnreadableSave;
     // One for every save service: its resolver keeps what it learnt of the record types, so a read ahead of the
     // service (see ReadAhead) leaves the service's own read and write nothing to work out.
     private static readonly JsonSerializerSettings SerializerSettings = SaveFileCodec.CreateSerializerSettings(SaveRecordTypes.Game);
@@ -54,7 +64,7 @@ public sealed partial class SaveService : IInitializable
             var path = Path.Combine(dataPath, SaveName);
             if (!File.Exists(path)) return;
             var json = SaveFileCodec.Decrypt(File.ReadAllText(path), password);
-            if (json.Length > 0) SaveFileCodec.ReadRecords(json, SerializerSettings, new List<string>());
+            if (json.Length > 0) SaveFileCodec.ReadRecords(json, SerializerSettings, new SaveReadReport());
         }
         catch (Exception)
         {
@@ -68,12 +78,19 @@ public sealed partial class SaveService : IInitializable
     {
         try
         {
+            if (_keepsUnreadableSave)
+            {
+                // The preferences are a file of their own and still saved.
+                _log.Warning($"[{Tag}] not saved: the unreadable save at {SaveFilePath} could not be kept aside, and is not written over");
+                _preferences.Save();
+                return;
+            }
             var data = new Dictionary<string, ISaveData>();
             foreach (var savable in _savables)
                 data[savable.GetType().FullName!] = savable.Serialize();
             var json = SaveFileCodec.ToJson(new SaveFile(data, _wallClock.Now.Ticks), SerializerSettings);
             var text = SaveFileCodec.Encrypt(json, Kek);
-            WriteAtomically(SaveFilePath, text);
+            _files.WriteAtomically(SaveFilePath, text);
             _preferences.Save();
             _log.Info($"[{Tag}] Saved");
         }
@@ -95,13 +112,14 @@ public sealed partial class SaveService : IInitializable
     private void Load()
     {
         var path = SaveFilePath;
-        if (!File.Exists(path))
+        if (!_files.Exists(path))
             return;
 
+        var dropped = new SaveReadReport();
         string json;
         try
         {
-            json = SaveFileCodec.Decrypt(File.ReadAllText(path), Kek);
+            json = SaveFileCodec.Decrypt(_files.ReadAllText(path), Kek, dropped);
         }
         catch (Exception e)
         {
@@ -112,7 +130,6 @@ public sealed partial class SaveService : IInitializable
             return;
 
         SaveFile file;
-        var dropped = new List<string>();
         try
         {
             file = SaveFileCodec.ReadRecords(json, SerializerSettings, dropped);
@@ -143,8 +160,10 @@ public sealed partial class SaveService : IInitializable
 
         if (dropped.Count == 0)
             return;
-        foreach (var line in dropped)
+        foreach (var line in dropped.Named)
             _log.Warning($"[{Tag}] save file {line}");
+        if (dropped.Count > dropped.Named.Count)
+            _log.Warning($"[{Tag}] save file: {dropped.Count - dropped.Named.Count} more parts dropped, {dropped.Count} in all");
         KeepBadCopy(path);
     }
 
@@ -155,34 +174,88 @@ public sealed partial class SaveService : IInitializable
         KeepBadCopy(path);
     }
 
+    /// <summary>
+    /// Copies the file to a name of its own; a file that cannot even be read for the copy is moved aside to that name
+    /// (a rename needs only the folder's rights), and one that cannot be moved either is never written over.
+    /// </summary>
     private void KeepBadCopy(string path)
     {
-        var badPath = path + BadSuffix;
+        var folder = Path.GetDirectoryName(path)!;
+        var badPath = Path.Combine(folder, NewBadCopyName(folder));
         try
         {
-            File.Copy(path, badPath, overwrite: true);
+            _files.Copy(path, badPath);
             _log.Warning($"[{Tag}] unreadable save kept as {badPath}");
+            DeleteOldBadCopies(folder);
+            return;
         }
         catch (Exception e)
         {
-            _log.Exception(e, $"[{Tag}] could not keep the unreadable save");
+            _log.Exception(e, $"[{Tag}] could not copy the unreadable save");
+        }
+        try
+        {
+            _files.Move(path, badPath);
+            _log.Warning($"[{Tag}] unreadable save moved aside to {badPath}");
+            DeleteOldBadCopies(folder);
+            return;
+        }
+        catch (Exception e)
+        {
+            _log.Exception(e, $"[{Tag}] could not move the unreadable save aside");
+        }
+        _keepsUnreadableSave = true;
+        _log.Error($"[{Tag}] the unreadable save at {path} could be neither copied nor moved aside: this run does not write over it");
+    }
+
+    // "Tavelin.tall.roads.store.20260301-120000.bad", then "-2", "-3" for more copies within the same second.
+    private string NewBadCopyName(string folder)
+    {
+        var stamp = _wallClock.Now.ToString(BadStampFormat, CultureInfo.InvariantCulture);
+        var taken = new HashSet<string>(_files.List(folder, SaveName + ".*" + BadSuffix), StringComparer.Ordinal);
+        var name = $"{SaveName}.{stamp}{BadSuffix}";
+        for (var n = 2; taken.Contains(name); n++)
+            name = $"{SaveName}.{stamp}-{n}{BadSuffix}";
+        return name;
+    }
+
+    private void DeleteOldBadCopies(string folder)
+    {
+        var copies = new List<(string Name, string Stamp, int Number)>();
+        foreach (var name in _files.List(folder, SaveName + ".*" + BadSuffix))
+        {
+            if (ParseBadCopyName(name) is { } parsed)
+                copies.Add((name, parsed.Stamp, parsed.Number));
+        }
+        foreach (var (name, _, _) in copies.OrderByDescending(c => c.Stamp, StringComparer.Ordinal).ThenByDescending(c => c.Number).Skip(KeptBadCopies))
+        {
+            try
+            {
+                _files.Delete(Path.Combine(folder, name));
+                _log.Info($"[{Tag}] old copy of an unreadable save deleted: {name}");
+            }
+            catch (Exception e)
+            {
+                _log.Exception(e, $"[{Tag}] could not delete the old copy {name}");
+            }
         }
     }
 
-    /// <summary>
-    /// Writes beside the old file, flushes it to the disk and only then moves it over the old one, so neither a write
-    /// cut short nor a power cut after the move can leave a damaged or empty save.
-    /// </summary>
-    private static void WriteAtomically(string path, string text)
+    /// <summary>The stamp and number of a copy's name; null for any other file (a copy by an older build among them).</summary>
+    internal static (string Stamp, int Number)? ParseBadCopyName(string name)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            var bytes = System.Text.Encoding.UTF8.GetBytes(text);
-            stream.Write(bytes, 0, bytes.Length);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
+        var prefix = SaveName + ".";
+        if (!name.StartsWith(prefix, StringComparison.Ordinal) || !name.EndsWith(BadSuffix, StringComparison.Ordinal))
+            return null;
+        var middle = name[prefix.Length..^BadSuffix.Length];
+        if (middle.Length < BadStampFormat.Length)
+            return null;
+        var stamp = middle[..BadStampFormat.Length];
+        if (!DateTime.TryParseExact(stamp, BadStampFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out _))
+            return null;
+        var rest = middle[BadStampFormat.Length..];
+        if (rest.Length == 0)
+            return (stamp, 1);
+        return rest[0] == '-' && int.TryParse(rest[1..], NumberStyles.None, CultureInfo.InvariantCulture, out var number) ? (stamp, number) : null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.Serialization;
 using System.Text;
 using Services;
 using Services.Save;
@@ -23,6 +24,18 @@ public readonly struct BigDecimal : IComparable, IComparable<BigDecimal>, IEquat
     // The decimal type's range: doubles beyond it are whole numbers and convert from their own digits.
     private const double DecimalRange = 7.9e28;
 
+    /// <summary>
+    /// The most digits an amount read from a save may take written out in full, whole part and fraction together: it
+    /// stays below 10^4000 and has at most 4000 digits. That is more than twice the reach of the suffix table (its last
+    /// 32-character text is 10^1916), so every amount the game can show in its own form loads, while the longest
+    /// mantissa play can then build (4000 digits, a coin added) is added to and written out well within a millisecond.
+    /// </summary>
+    public const int LoadedDigits = 4000;
+
+    // 10^(2^j) for j = 0..5 (up to 10^32); higher ones, needed only for a mantissa with 64 trailing zero bits or more,
+    // are squared on the spot.
+    private static readonly BigInteger[] PowersOfTenBySquaring = BuildPowersOfTen(6);
+
     // One buffer for every text conversion; per thread, since test hosts run side by side.
     [ThreadStatic] private static StringBuilder? _sb;
 
@@ -37,16 +50,9 @@ public readonly struct BigDecimal : IComparable, IComparable<BigDecimal>, IEquat
             Exponent = 0;
             return;
         }
-        while (true)
-        {
-            var quotient = BigInteger.DivRem(mantissa, 10, out var remainder);
-            if (!remainder.IsZero)
-                break;
-            mantissa = quotient;
-            exponent++;
-        }
+        var zeros = StripTrailingZeros(ref mantissa);
         Mantissa = mantissa;
-        Exponent = exponent;
+        Exponent = CheckedExponent(exponent + zeros);
     }
 
     public static implicit operator BigDecimal(int value) => new(value, 0);
@@ -97,10 +103,32 @@ public readonly struct BigDecimal : IComparable, IComparable<BigDecimal>, IEquat
     public static BigDecimal operator /(BigDecimal dividend, BigDecimal divisor)
     {
         var k = Math.Max(0, PRECISION - (NumberOfDigits(dividend.Mantissa) - NumberOfDigits(divisor.Mantissa)));
-        return new BigDecimal(dividend.Mantissa * BigInteger.Pow(10, k) / divisor.Mantissa, dividend.Exponent - divisor.Exponent - k);
+        return new BigDecimal(dividend.Mantissa * BigInteger.Pow(10, k) / divisor.Mantissa,
+            CheckedExponent((long)dividend.Exponent - divisor.Exponent - k));
     }
 
-    public static BigDecimal operator %(BigDecimal left, BigDecimal right) => left - right * (left / right).Floor();
+    /// <summary>
+    /// The exact remainder of the division cut toward zero: its sign is the dividend's, as for integers. A dividend whose
+    /// exponent is far above the divisor's is reduced with a modular power of ten, never written out digit by digit.
+    /// </summary>
+    public static BigDecimal operator %(BigDecimal left, BigDecimal right)
+    {
+        if (right.Mantissa.IsZero)
+            throw new DivideByZeroException("An amount's remainder by zero.");
+        if (left.Mantissa.IsZero)
+            return left;
+        if (left.Exponent >= right.Exponent)
+        {
+            // left = m × 10^d × 10^e(right): only m × (10^d mod the divisor) matters.
+            var shift = BigInteger.ModPow(10, (long)left.Exponent - right.Exponent, BigInteger.Abs(right.Mantissa));
+            return new BigDecimal(BigInteger.Remainder(left.Mantissa * shift, right.Mantissa), right.Exponent);
+        }
+        // The divisor's lowest digit is above the dividend's: a smaller dividend is its own remainder, and a larger one
+        // has at least as many digits as the aligned divisor.
+        if (Compare(Abs(left), Abs(right)) < 0)
+            return left;
+        return new BigDecimal(BigInteger.Remainder(left.Mantissa, AlignExponent(right, left)), left.Exponent);
+    }
 
     public static bool operator ==(BigDecimal left, BigDecimal right) => left.Exponent == right.Exponent && left.Mantissa == right.Mantissa;
 
@@ -193,26 +221,32 @@ public readonly struct BigDecimal : IComparable, IComparable<BigDecimal>, IEquat
         Exponent = Exponent,
     };
 
-    /// <summary>Zero for a missing or foreign record; a mantissa that is no decimal integer raises <see cref="FormatException"/>.</summary>
+    /// <summary>
+    /// Zero for a missing or foreign record. A mantissa that is no decimal integer raises <see cref="FormatException"/>;
+    /// an amount past <see cref="LoadedDigits"/> digits, or whose exponent leaves the 32-bit range once normalized,
+    /// raises <see cref="OverflowException"/>, its mantissa's text measured before it is parsed.
+    /// </summary>
     public static BigDecimal Deserialize(ISaveData? saveData)
     {
         if (saveData is not SaveData data)
             return 0;
-        var mantissa = BigInteger.Parse(data.Mantissa, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
-        return new BigDecimal(mantissa, data.Exponent);
+        var text = data.Mantissa ?? throw new FormatException("An amount's mantissa is missing.");
+        var digits = text.Length - (text.StartsWith('-') ? 1 : 0);
+        if (digits > LoadedDigits)
+            throw new OverflowException($"A saved mantissa of {digits} digits is past the {LoadedDigits} an amount may have.");
+        var mantissa = BigInteger.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        var value = new BigDecimal(mantissa, data.Exponent);
+        var written = WrittenDigits(value);
+        if (written > LoadedDigits)
+            throw new OverflowException($"A saved amount of {written} digits written out is past the {LoadedDigits} an amount may have.");
+        return value;
     }
 
-    public override string ToString()
-    {
-        try
-        {
-            return Compose(this);
-        }
-        catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or OverflowException or OutOfMemoryException)
-        {
-            return Compose(new BigDecimal(0, 0));
-        }
-    }
+    /// <summary>
+    /// The amount's text. Composing it needs memory only for a mantissa of millions of digits, and a failure there
+    /// surfaces as it is, never as a text that misreports the amount.
+    /// </summary>
+    public override string ToString() => Compose(this);
 
     public bool Equals(BigDecimal other) => this == other;
 
@@ -229,8 +263,62 @@ public readonly struct BigDecimal : IComparable, IComparable<BigDecimal>, IEquat
         return CompareTo(other);
     }
 
-    private static BigInteger AlignExponent(BigDecimal value, BigDecimal reference) =>
-        value.Mantissa * BigInteger.Pow(10, value.Exponent - reference.Exponent);
+    private static BigDecimal Abs(BigDecimal value) => value.Mantissa.Sign < 0 ? -value : value;
+
+    // The value's mantissa scaled to the reference's (lower) exponent; a gap past the 32-bit range has no power of ten.
+    private static BigInteger AlignExponent(BigDecimal value, BigDecimal reference)
+    {
+        var gap = (long)value.Exponent - reference.Exponent;
+        if (gap > int.MaxValue)
+            throw new OverflowException($"The power of ten {gap} between two amounts is beyond what an amount holds.");
+        return value.Mantissa * BigInteger.Pow(10, (int)gap);
+    }
+
+    // Digits of the whole part (none below 1) and of the fraction.
+    private static long WrittenDigits(BigDecimal value)
+    {
+        if (value.Mantissa.IsZero)
+            return 1;
+        var whole = Math.Max(0L, DigitCount(BigInteger.Abs(value.Mantissa)) + (long)value.Exponent);
+        var fraction = Math.Max(0L, -(long)value.Exponent);
+        return whole + fraction;
+    }
+
+    /// <summary>
+    /// Divides the trailing decimal zeros out and returns their count, in as many divisions as the count has binary
+    /// digits: 10^z divides the mantissa only when 2^z does, so the count is below 2^(J+1) for the largest J with 2^J at
+    /// most the trailing zero bits, and dividing by 10^(2^j) from j = J down to 0 wherever it divides takes each
+    /// binary digit of the count once.
+    /// </summary>
+    private static long StripTrailingZeros(ref BigInteger mantissa)
+    {
+        var bound = (long)BigInteger.TrailingZeroCount(mantissa);
+        if (bound == 0 || !(mantissa % 10).IsZero)
+            return 0;
+        // Nor can the count reach the number of digits.
+        bound = Math.Min(bound, (long)(mantissa.GetBitLength() * Math.Log10(2)) + 1);
+        var top = 63 - BitOperations.LeadingZeroCount((ulong)bound);
+        var powers = top < PowersOfTenBySquaring.Length ? PowersOfTenBySquaring : BuildPowersOfTen(top + 1);
+        var zeros = 0L;
+        for (var j = top; j >= 0; j--)
+        {
+            var quotient = BigInteger.DivRem(mantissa, powers[j], out var remainder);
+            if (!remainder.IsZero)
+                continue;
+            mantissa = quotient;
+            zeros += 1L << j;
+        }
+        return zeros;
+    }
+
+    private static BigInteger[] BuildPowersOfTen(int count)
+    {
+        var powers = new BigInteger[count];
+        powers[0] = 10;
+        for (var j = 1; j < count; j++)
+            powers[j] = powers[j - 1] * powers[j - 1];
+        return powers;
+    }
 
     private BigInteger ToInteger(string target)
     {
@@ -403,5 +491,9 @@ public readonly struct BigDecimal : IComparable, IComparable<BigDecimal>, IEquat
     {
         public string Mantissa = "0";
         public int Exponent;
+
+        // Checked as it is read, so the save reader drops an amount that cannot load as one bad entry of its map.
+        [OnDeserialized]
+        private void CheckLoads(StreamingContext context) => Deserialize(this);
     }
 }

@@ -46,6 +46,21 @@ public class ScaleVibrationTests
     }
 
     [Fact]
+    public void A_punch_puts_the_rest_value_back_once_so_a_kill_before_it_started_or_after_it_ended_moves_nothing()
+    {
+        Tweens.PunchScale(_transform, 0.3f, 0.2f).Kill();
+        Assert.Equal(Rest, _transform.LocalScale);
+
+        var punch = Tweens.PunchScale(_transform, 0.3f, 0.2f);
+        _driver.Frames(3);
+        punch.Kill();
+        _transform.LocalScale = Vector3.One;
+        punch.Kill(complete: true);
+        _driver.Frames(2);
+        Assert.Equal(Vector3.One, _transform.LocalScale);
+    }
+
+    [Fact]
     public void A_punch_started_after_another_ended_takes_the_new_rest_value()
     {
         Tweens.PunchScale(_transform, 0.3f, 0.2f);

@@ -1,4 +1,8 @@
+using Engine.Hosting.Testing;
+using Engine.Time;
+using Engine.UI;
 using Orvandel.Fight;
+using Orvandel.Tests.Tutorial;
 using Orvandel.UI.Input;
 using Tutorial;
 
@@ -6,6 +10,83 @@ namespace Orvandel.Tests.FightMode;
 
 public class FightTutorialTests
 {
+    /// <summary>
+    /// Every timing of the tutorials on its clock, at time scales 1, 0.1 and 0. The fight tutorial's pauses, lesson
+    /// timeouts and hold timer go on while it has slowed or stopped the game; its finger hint and the step tutorial's
+    /// dialogue follow game time. The overlay's fades have a table of their own.
+    /// </summary>
+    private static readonly ClockRow[] ClockRows =
+    {
+        new("fight tutorial: the pause before the roll lesson", TimeKind.Wall, 4f, () => Lesson(game =>
+            () => game.Test.Get("RollMessage").ActiveSelf)),
+        new("fight tutorial: the roll lesson's timeout", TimeKind.Unscaled, 5f, () => Lesson(game =>
+        {
+            game.Test.RunUntil(() => game.Test.Get("RollMessage").ActiveSelf, 5f, "the roll lesson");
+            return () => !game.Test.Get("RollMessage").ActiveSelf;
+        })),
+        new("fight tutorial: the pause before the attack lesson", TimeKind.Wall, 0.5f, () => Lesson(game =>
+        {
+            game.Test.RunUntil(() => game.Test.Get("RollMessage").ActiveSelf, 5f, "the roll lesson");
+            game.Test.RunUntil(() => !game.Test.Get("RollMessage").ActiveSelf, 6f, "the roll lesson's end");
+            return () => game.Test.Get("AttackMessage").ActiveSelf;
+        })),
+        new("fight tutorial: the attack lesson's timeout", TimeKind.Unscaled, 5f, () => Lesson(game =>
+        {
+            game.Test.RunUntil(() => game.Test.Get("AttackMessage").ActiveSelf, 11f, "the attack lesson");
+            return () => !game.Test.Get("AttackMessage").ActiveSelf;
+        })),
+        // Held for more than a second: the frame after the first second.
+        new("fight tutorial: the attack lesson's hold timer", TimeKind.Unscaled, 1f + 1f / 60, () => Lesson(game =>
+        {
+            game.Test.RunUntil(() => game.Test.Get("AttackMessage").ActiveSelf, 11f, "the attack lesson");
+            game.Test.Press(game.AttackButtonPosition);
+            return () => !game.Test.Get("AttackMessage").ActiveSelf;
+        })),
+        // Slowed to a tenth, the roll lesson's freeze 4 real seconds in holds the hint before its first pass ends.
+        new("fight tutorial: the finger hint's first pass", TimeKind.Game, 0.5f, () => Lesson(game =>
+        {
+            var finger = (RectTransform)game.Test.Get("Finger").Transform;
+            return () => finger.AnchoredX <= -95f + 1e-3f;
+        })) { Expected = s => s == 1f ? 0.5f : float.PositiveInfinity },
+        new("step tutorial: the dialogue fades in", TimeKind.Game, 0.5f, () => Dialogue((scene, _) =>
+        {
+            var fade = scene.View.Dialogue.GameObject.GetComponent<CanvasGroup>()!;
+            return () => fade.Alpha >= 1f;
+        })),
+        new("step tutorial: the dialogue types", TimeKind.Game, 1f, () =>
+        {
+            var run = Dialogue((scene, show) => () => true);
+            var scene = run.Test.Host.Scenes.FindComponent<TutorialView>()!;
+            var fade = scene.Dialogue.GameObject.GetComponent<CanvasGroup>()!;
+            run.Test.RunUntil(() => fade.Alpha >= 1f, 2f, "the faded-in box");
+            var shown = scene.Dialogue.GameObject.GetComponentsInChildren<Text>().ToList();
+            return new ClockRun(run, run.Test, () => shown.Any(t => t.Value == "Hello, friend"));
+        }),
+    };
+
+    public static TheoryData<string, float> ClockCases => ClockTable.Cases(ClockRows);
+
+    [Theory]
+    [MemberData(nameof(ClockCases))]
+    public void Each_tutorial_timing_follows_its_clock(string place, float timeScale) => ClockTable.Check(ClockRows, place, timeScale);
+
+    /// <summary>A first fight, the tutorial beginning with the arena.</summary>
+    private static ClockRun Lesson(Func<FightTestGame, Func<bool>> done)
+    {
+        var game = FightTestGame.Start(new[] { "Werewolf" }, tutorial: true, editEnemies: FightTestGame.Harmless());
+        game.EnterNextFight();
+        return new ClockRun(game, game.Test, done(game));
+    }
+
+    private static ClockRun Dialogue(Func<TutorialTestScene, Task, Func<bool>> done)
+    {
+        var scene = new TutorialTestScene(new TutorialModel(), _ => Array.Empty<ITutorialStep>());
+        var test = TestHost.Create();
+        test.Boot(scene);
+        var show = scene.View.Dialogue.Show("Hello, friend", DialoguePosition.Heroes);
+        return new ClockRun(test, test, done(scene, show));
+    }
+
     private sealed class Tutorial
     {
         private readonly FightTestGame _game;

@@ -57,21 +57,56 @@ public class BigDecimalTests
         Assert.Equal(expected, new BigDecimal(BigInteger.Parse(mantissa), exponent).ToString());
 
     [Fact]
-    public void A_saved_balance_of_a_million_powers_of_ten_shows_short_on_the_menu_and_saves_back_as_it_was()
+    public void Saved_balances_far_past_the_last_suffix_are_dropped_at_load_and_the_menu_shows_the_rest()
     {
-        using var game = GameTestHost.Start();
-        game.RunUntilSceneShown(SceneLoadService.CoreSceneName);
-        var currencies = game.Resolve<CurrenciesService>();
-        currencies.Deserialize(new CurrenciesService.SaveData
+        var folder = Path.Combine(Path.GetTempPath(), "orvandel-amounts-" + Guid.NewGuid().ToString("N"));
+        try
         {
-            Currencies = { [CurrencyType.Soft] = new BigDecimal.SaveData { Mantissa = "1", Exponent = 1_000_000 } },
-        });
-        game.Restart();
+            Directory.CreateDirectory(folder);
+            // A finished tutorial, so the game opens on the menu, and two balances no play can reach.
+            const string amount = "{\"$type\":\"System.Numerics.BigDecimal+SaveData, Orvandel\",\"Mantissa\":";
+            var json = Orvandel.Tests.Save.SaveFileCodecTests.GoldenJson
+                .Replace("\"Days\":" + amount + "\"12\",\"Exponent\":0}", "\"Days\":" + amount + "\"5\",\"Exponent\":2000000000}")
+                .Replace("\"Hard\":" + amount + "\"0\",\"Exponent\":0}", "\"Hard\":" + amount + "\"1" + new string('0', 999_999) + "\",\"Exponent\":0}");
+            Assert.Contains("2000000000", json);
+            Assert.Contains("\"1" + new string('0', 999_999) + "\"", json);
+            var path = Path.Combine(folder, SaveService.SaveName);
+            var settings = new Orvandel.Frame.GameSettings();
+            File.WriteAllText(path, SaveFileCodec.Encrypt(json, settings.SaveKek));
+            var content = File.ReadAllBytes(path);
 
-        game.RunUntilSceneShown(Orvandel.Scenes.MetaScene.SceneName);
+            using var game = GameTestHost.Start(settings, dataPath: folder);
+            game.RunUntilSceneShown(Orvandel.Scenes.MetaScene.SceneName);
 
-        Assert.Contains("1e1000000", game.Texts());
-        Assert.Equal(new BigDecimal(1, 1_000_000), game.Resolve<CurrenciesService>().Get(CurrencyType.Soft));
+            var currencies = game.Resolve<CurrenciesService>();
+            Assert.Equal((BigDecimal)1230, currencies.Get(CurrencyType.Soft));
+            Assert.Equal((BigDecimal)0, currencies.Get(CurrencyType.Days));
+            Assert.Equal((BigDecimal)0, currencies.Get(CurrencyType.Hard));
+            Assert.Contains("1.23k", game.Texts());
+            Assert.Contains(game.Logs, l => l.Contains("the entry at \"Currencies.Days\" dropped: A saved amount of 2000000001 digits"));
+            Assert.Contains(game.Logs, l => l.Contains("the entry at \"Currencies.Hard\" dropped: A saved mantissa of 1000000 digits"));
+            var copy = Assert.Single(Directory.GetFiles(folder, SaveService.SaveName + ".*" + SaveService.BadSuffix));
+            Assert.Equal(content, File.ReadAllBytes(copy));
+
+            currencies.Add(CurrencyType.Days, 1);
+            game.Restart();
+            game.RunUntilSceneShown(Orvandel.Scenes.MetaScene.SceneName);
+            Assert.Equal((BigDecimal)1, game.Resolve<CurrenciesService>().Get(CurrencyType.Days));
+            Assert.Equal((BigDecimal)1230, game.Resolve<CurrenciesService>().Get(CurrencyType.Soft));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void An_amount_whose_text_runs_out_of_memory_fails_instead_of_showing_zero()
+    {
+        // A 25 MB mantissa under a 96 MB heap: cutting it to its leading digits needs more than the heap has left.
+        var limited = new Dictionary<string, string> { ["DOTNET_GCHeapHardLimit"] = "0x6000000" };
+        Assert.Equal("failed OutOfMemoryException", Probes.Run(limited, "amount-text", "200000000"));
+        Assert.Equal("text 10.7dv", Probes.Run(limited, "amount-text", "1000"));
     }
 
     [Fact]
@@ -117,6 +152,99 @@ public class BigDecimalTests
         Assert.Throws<OverflowException>(() => (int)new BigDecimal(1, 1_000_000));
         Assert.Throws<OverflowException>(() => new BigDecimal(1, int.MaxValue) * new BigDecimal(1, 1));
         Assert.Equal(0, (int)new BigDecimal(5, -1_000_000));
+    }
+
+    public static TheoryData<string> ExponentOverflows() => new()
+    {
+        "a trailing zero carried past the top",
+        "a product past the top",
+        "a quotient past the bottom",
+        "a quotient past the top",
+        "a sum of amounts more than 2^31 powers of ten apart",
+        "a truncation past the top",
+    };
+
+    private static BigDecimal Overflowing(string operation) => operation switch
+    {
+        "a trailing zero carried past the top" => new BigDecimal(10, int.MaxValue),
+        "a product past the top" => new BigDecimal(1, int.MaxValue) * new BigDecimal(1, 1),
+        "a quotient past the bottom" => new BigDecimal(1, -2_000_000_000) / new BigDecimal(1, 2_000_000_000),
+        "a quotient past the top" => new BigDecimal(1, 2_000_000_000) / new BigDecimal(1, -2_000_000_000),
+        "a sum of amounts more than 2^31 powers of ten apart" => new BigDecimal(1, 2_000_000_000) + new BigDecimal(1, -2_000_000_000),
+        "a truncation past the top" => new BigDecimal(123456, int.MaxValue - 2).Truncate(3),
+        _ => throw new ArgumentOutOfRangeException(nameof(operation)),
+    };
+
+    [Theory]
+    [MemberData(nameof(ExponentOverflows))]
+    public void An_exponent_past_the_32_bit_range_is_an_overflow_never_a_wrapped_amount(string operation)
+    {
+        var error = Assert.Throws<OverflowException>(() => Overflowing(operation));
+        Assert.Contains("power of ten", error.Message);
+    }
+
+    [Theory]
+    [InlineData("1", 10, "7", 0, "4", 0)]
+    [InlineData("-1", 10, "7", 0, "-4", 0)]
+    [InlineData("1", 10, "-7", 0, "4", 0)]
+    [InlineData("1", 2_000_000_000, "7", 0, "2", 0)]
+    [InlineData("1", int.MaxValue, "997", 0, "432", 0)]
+    [InlineData("125", -1, "3", 0, "5", -1)]
+    [InlineData("75", -1, "2", -1, "1", -1)]
+    [InlineData("31", 0, "30", 0, "1", 0)]
+    [InlineData("5", 0, "1", 10, "5", 0)]
+    [InlineData("100000000000000000003", 0, "1", 10, "3", 0)]
+    [InlineData("123", 0, "1", 2, "23", 0)]
+    [InlineData("1", 3, "1", -2, "0", 0)]
+    [InlineData("0", 0, "7", 0, "0", 0)]
+    public void Remainder_is_exact_with_the_dividends_sign(string left, int leftExponent, string right, int rightExponent, string mantissa, int exponent) =>
+        Assert.Equal(new BigDecimal(BigInteger.Parse(mantissa), exponent),
+            new BigDecimal(BigInteger.Parse(left), leftExponent) % new BigDecimal(BigInteger.Parse(right), rightExponent));
+
+    [Fact]
+    public void Remainder_by_zero_is_refused() =>
+        Assert.Throws<DivideByZeroException>(() => (BigDecimal)5 % 0);
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(7, 0)]
+    [InlineData(63, 0)]
+    [InlineData(64, 0)]
+    [InlineData(65, 200)]
+    [InlineData(1000, 3)]
+    [InlineData(4095, 0)]
+    [InlineData(100_000, 1)]
+    public void Every_trailing_zero_is_stripped_into_the_exponent(int zeros, int extraTwos)
+    {
+        // Extra factors of two raise the binary bound on the count without adding decimal zeros.
+        var core = 7 * BigInteger.Pow(2, extraTwos);
+        var value = new BigDecimal(-core * BigInteger.Pow(10, zeros), -5);
+        Assert.Equal(-core, value.Mantissa);
+        Assert.Equal(zeros - 5, value.Exponent);
+    }
+
+    [Theory]
+    [InlineData(4000, 0, true)]
+    [InlineData(1, 3999, true)]
+    [InlineData(4000, -4000, true)]
+    [InlineData(1, -4000, true)]
+    [InlineData(4000, -2000, true)]
+    [InlineData(4001, 0, false)]
+    [InlineData(1, 4000, false)]
+    [InlineData(1, -4001, false)]
+    [InlineData(2000, -4001, false)]
+    [InlineData(3000, 1001, false)]
+    public void A_saved_amount_loads_up_to_4000_digits_written_out(int nines, int exponent, bool loads)
+    {
+        foreach (var sign in new[] { "", "-" })
+        {
+            var record = new BigDecimal.SaveData { Mantissa = sign + new string('9', nines), Exponent = exponent };
+            if (loads)
+                Assert.Equal(new BigDecimal(BigInteger.Parse(record.Mantissa), exponent), BigDecimal.Deserialize(record));
+            else
+                Assert.Throws<OverflowException>(() => BigDecimal.Deserialize(record));
+        }
     }
 
     [Fact]
@@ -189,5 +317,6 @@ public class BigDecimalTests
         Assert.Equal((BigDecimal)0, BigDecimal.Deserialize(null));
         Assert.Equal((BigDecimal)0, BigDecimal.Deserialize(new CurrenciesService.SaveData()));
         Assert.Throws<FormatException>(() => BigDecimal.Deserialize(new BigDecimal.SaveData { Mantissa = "12x" }));
+        Assert.Throws<OverflowException>(() => BigDecimal.Deserialize(new BigDecimal.SaveData { Mantissa = "10", Exponent = int.MaxValue }));
     }
 }

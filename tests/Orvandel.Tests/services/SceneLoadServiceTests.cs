@@ -1,9 +1,11 @@
+using Engine.Time;
 using Engine.UI;
 using Models;
 using Orvandel.Scenes;
 using Orvandel.UI;
 using Platform.Social;
 using Services;
+using Services.Meta;
 
 namespace Orvandel.Tests.Services;
 
@@ -55,6 +57,70 @@ public class SceneLoadServiceTests
         game.RunUntilSceneShown(SceneLoadService.CoreSceneName);
         Assert.False(screen.ActiveSelf);
         Assert.False(group.BlocksRaycasts);
+    }
+
+    /// <summary>
+    /// The start scene's timings on their clock, at time scales 1, 0.1 and 0: the loading screen's fades and a failed
+    /// switch's notice run on real time, so a switch never waits on a slowed or stopped game; of the project's services
+    /// beside it, the play time counts real time and the haptics' spacing game time.
+    /// </summary>
+    private static readonly ClockRow[] ClockRows =
+    {
+        new("loading screen: the fade-in", TimeKind.Unscaled, LoadingScreen.FadeSeconds, () => Switch(screen => () => screen._uiGroup.Alpha >= 1f)),
+        new("loading screen: the fade-out", TimeKind.Unscaled, LoadingScreen.FadeSeconds, () =>
+        {
+            var run = Switch(_ => () => true);
+            var game = (GameTestHost)run.Owner;
+            var screen = game.Find(StartScene.LoadingScreenName).GetComponent<LoadingScreen>()!;
+            game.Test.RunUntil(() => game.ActiveSceneName == SceneLoadService.CoreSceneName && screen._uiGroup.Alpha < 1f, 5f, "the fade-out");
+            return new ClockRun(game, game.Test, () => !screen.GameObject.ActiveSelf) { SecondsLeft = LoadingScreen.FadeSeconds * screen._uiGroup.Alpha };
+        }),
+        new("loading screen: a failed switch's notice", TimeKind.Unscaled, SceneLoadService.FailureNoticeSeconds, () =>
+        {
+            var game = GameTestHost.Start();
+            game.Host.Scenes.Register(new SceneSwitchFailureTests.BrokenLayout(SceneLoadService.CoreSceneName, SceneSwitchFailureTests.Fault.ThrowsWhileBuilding));
+            var screen = game.Find(StartScene.LoadingScreenName).GetComponent<LoadingScreen>()!;
+            game.Test.RunUntil(() => screen.IsShowingFailure, 5f, "the failure on the loading screen");
+            return new ClockRun(game, game.Test, () => game.Host.Scenes.GetByName(MetaScene.SceneName) != null);
+        }),
+        new("play time", TimeKind.Unscaled, 1f, () =>
+        {
+            var game = GameTestHost.Start();
+            game.RunUntilSceneShown(SceneLoadService.CoreSceneName);
+            var model = game.Resolve<PlayTimeModel>();
+            float from = model.TimeSinceFirstStart;
+            return new ClockRun(game, game.Test, () => model.TimeSinceFirstStart - from >= 1f - 1e-4f);
+        }),
+        // A pulse asked every frame after one: the next comes once the spacing of game time has passed.
+        new("haptics: the spacing of pulses", TimeKind.Game, VibratorService.MinInterval, () =>
+        {
+            var game = GameTestHost.Start();
+            game.RunUntilSceneShown(SceneLoadService.CoreSceneName);
+            var vibrator = game.Resolve<VibratorService>();
+            var pulses = ((Orvandel.Platform.HapticsStandIn)game.Resolve<Orvandel.Platform.IHaptics>()).Pulses;
+            vibrator.Vibrate(VibrationType.LightImpact);
+            int first = pulses.Count;
+            return new ClockRun(game, game.Test, () =>
+            {
+                vibrator.Vibrate(VibrationType.LightImpact);
+                return pulses.Count > first;
+            });
+        }),
+    };
+
+    public static TheoryData<string, float> ClockCases => ClockTable.Cases(ClockRows);
+
+    [Theory]
+    [MemberData(nameof(ClockCases))]
+    public void Each_loading_screen_timing_follows_its_clock(string place, float timeScale) => ClockTable.Check(ClockRows, place, timeScale);
+
+    /// <summary>From the menu, a switch to the journey has just begun.</summary>
+    private static ClockRun Switch(Func<LoadingScreen, Func<bool>> done)
+    {
+        var game = Menu();
+        var screen = game.Find(StartScene.LoadingScreenName).GetComponent<LoadingScreen>()!;
+        game.Resolve<SceneLoadService>().LoadCore();
+        return new ClockRun(game, game.Test, done(screen));
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public class SceneSwitchFailureTests
         Assert.Single(game.Test.Logs.Errors, l => l == "Orvandel cannot go on: the menu (MetaScene) cannot be opened: the layout is broken");
     }
 
-    private sealed class BrokenLayout : ISceneLayout
+    internal sealed class BrokenLayout : ISceneLayout
     {
         private readonly Fault _fault;
 
