@@ -160,10 +160,14 @@ internal static class FightSceneHud
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = 0;
-        var shine = Rect(fillRect, "Shine", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(-24f, size.Y * 0.22f));
+        // The gloss runs along the filled part only, not over the empty track.
+        var shine = Rect(fillRect, "Shine", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(12f, -6f), new Vector2(-24f, size.Y * 0.22f));
         Panel(shine, Color.FromHex("#FFFFFF40"), ImageShape.RoundedRectangle, 6f);
         var label = Label(Fill(rect, "Value"), "", size.Y * 0.62f, Color.White, TextAnchor.MiddleCenter, bold: true);
 
+        var gloss = shine.GameObject.AddComponent<FillGloss>();
+        gloss.Fill = fill;
+        gloss.Margin = 12f;
         var bar = rect.GameObject.AddComponent<StatBar>();
         bar.Setup(type, fill, label, danger);
         if (type == StatBar.StatBarType.PlayerStamina)
