@@ -70,11 +70,12 @@ public class FightTutorialTests
     [MemberData(nameof(ClockCases))]
     public void Each_tutorial_timing_follows_its_clock(string place, float timeScale) => ClockTable.Check(ClockRows, place, timeScale);
 
-    /// <summary>A first fight, the tutorial beginning with the arena.</summary>
+    /// <summary>A first fight, caught as its tutorial begins with the finger hint, once the arena's opening is over.</summary>
     private static ClockRun Lesson(Func<FightTestGame, Func<bool>> done)
     {
         var game = FightTestGame.Start(new[] { "Werewolf" }, tutorial: true, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
+        game.Test.RunUntil(() => game.Test.Get("FingerHint").ActiveSelf, 5f, "the finger hint");
         return new ClockRun(game, game.Test, done(game));
     }
 
