@@ -42,8 +42,9 @@ json.dump(enemies, open(enemies_path, "w"), indent=1)
 PY
 
 # Next day, "Share" to the hermit, Next day, Fight, hold Attack from the attack lesson until the knock-out, Next day.
-tall=(--press 150@270,810 --press 400@145,810 --press 650@270,810 --press 900@270,810 --press 1510-2100@450,796 --press 2250@270,810)
-wide=(--press 150@1010,540 --press 400@885,540 --press 650@1010,540 --press 900@1010,540 --press 1510-2100@820,556 --press 2250@1010,540)
+# The lessons start once the arena's opening is over (its FIGHT sign gone); a wide window's attack button is in its corner.
+tall=(--press 150@270,810 --press 400@145,810 --press 650@270,810 --press 900@270,810 --press 1690-2280@450,796 --press 2430@270,810)
+wide=(--press 150@1010,540 --press 400@885,540 --press 650@1010,540 --press 900@1010,540 --press 1690-2280@1182,556 --press 2430@1010,540)
 
 # shot NAME SIZE FRAME PRESSES...: a fresh first start, stopped at FRAME with its screenshot.
 shot() {
@@ -58,10 +59,10 @@ shot() {
 }
 
 # Every shot in the tall window and both wide ones (1280 x 720, and 1920 x 1080 with the wide presses scaled by 1.5).
-wide1920=(--press 150@1515,810 --press 400@1327,810 --press 650@1515,810 --press 900@1515,810 --press 1510-2100@1230,834 --press 2250@1515,810)
+wide1920=(--press 150@1515,810 --press 400@1327,810 --press 650@1515,810 --press 900@1515,810 --press 1690-2280@1774,834 --press 2430@1515,810)
 frames=(01-mid-button-fill:162 02-meeting-walk-on:490 03-chat-reply-entry:560 04-fight-start-hud:908
-        05-fight-hand-over:985 06-tutorial-roll:1300 07-tutorial-attack:1540 08-fight-bars:1700
-        09-knocked-out-lying:1960 10-body-sunk:2060 11-walk-back:2130 12-after-a-won-fight:2160 13-journey-complete:2600)
+        05-fight-hand-over:985 06-tutorial-roll:1480 07-tutorial-attack:1720 08-fight-bars:1880
+        09-knocked-out-lying:2140 10-body-sunk:2240 11-walk-back:2310 12-after-a-won-fight:2340 13-journey-complete:2780)
 for entry in "${frames[@]}"; do
   name=${entry%%:*} frame=${entry##*:} number=${name%%-*} what=${name#*-}
   shot "$number-tall-$what"     540x960   "$frame" "${tall[@]}" &

@@ -142,7 +142,11 @@ public sealed class ProceduralPose : Component
                 // Lying on the ground, not half in it: a body is about 0.4 thick, and floors stand a little proud.
                 body.Lift = 0.3f * a * fall;
                 armL.Roll = 40f * fall;
-                armR.Roll = -40f * fall;
+                // What the right hand holds ahead of it (a sword, a pitchfork) turns to lie flat beside the body
+                // instead of standing up out of it, to be left standing in the sand as the body sinks; the arm lies
+                // close along the body, so the turn does not raise it.
+                armR.Roll = -10f * fall;
+                armR.Yaw = 90f * fall;
                 break;
             }
             case "win":

@@ -160,10 +160,14 @@ internal static class FightSceneHud
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = 0;
-        var shine = Rect(fillRect, "Shine", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(-24f, size.Y * 0.22f));
+        // The gloss runs along the filled part only, not over the empty track.
+        var shine = Rect(fillRect, "Shine", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(12f, -6f), new Vector2(-24f, size.Y * 0.22f));
         Panel(shine, Color.FromHex("#FFFFFF40"), ImageShape.RoundedRectangle, 6f);
         var label = Label(Fill(rect, "Value"), "", size.Y * 0.62f, Color.White, TextAnchor.MiddleCenter, bold: true);
 
+        var gloss = shine.GameObject.AddComponent<FillGloss>();
+        gloss.Fill = fill;
+        gloss.Margin = 12f;
         var bar = rect.GameObject.AddComponent<StatBar>();
         bar.Setup(type, fill, label, danger);
         if (type == StatBar.StatBarType.PlayerStamina)
@@ -223,10 +227,14 @@ internal static class FightSceneHud
         return button;
     }
 
+    private const float FingerHintHeight = 830f / 1920f;
+
     private static FightMoveTutorial BuildFingerHint(Transform root)
     {
-        // Between the fighter's head and the enemy's feet, where the eye already is.
-        var hint = Rect(root, "FingerHint", Bottom, new Vector2(0f, 830f), new Vector2(420f, 240f));
+        // Between the fighter's head and the enemy's feet, where the eye already is: its height a share of the column
+        // (830 of a phone's 1920), so a wide window's shorter column keeps it there instead of over the enemy.
+        var anchor = new Vector2(0.5f, FingerHintHeight);
+        var hint = Rect(root, "FingerHint", anchor, anchor, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(420f, 240f));
         var track = Panel(hint, "Track", Centre, new Vector2(0f, 90f), new Vector2(300f, 16f), Color.FromHex("#FFFFFF60"), ImageShape.RoundedRectangle, 8f);
         Panel(track.RectTransform, "ArrowL", new Vector2(0f, 0.5f), new Vector2(-16f, 0f), new Vector2(30f, 30f), Color.FromHex("#FFFFFFA0"), ImageShape.Ellipse);
         Panel(track.RectTransform, "ArrowR", new Vector2(1f, 0.5f), new Vector2(16f, 0f), new Vector2(30f, 30f), Color.FromHex("#FFFFFFA0"), ImageShape.Ellipse);

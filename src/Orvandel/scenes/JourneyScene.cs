@@ -309,6 +309,8 @@ public sealed class JourneyScene : ISceneLayout
         mid._bigColor = Color.FromHex("#FFCA28E6");
         content.SetAsLastSibling();
         mid._text = Label("Label", content, JourneyService.NextDayText, 64f, Color.White);
+        // A fight day's "Fight the scarecrow" stays one line inside the button, smaller where it must.
+        mid._text.GameObject.AddComponent<OneLineFit>().Margin = 40f;
 
         mid._badText1 = OutcomeText(root, "OH NO!", "journey_oh_no", new Vector2(-150f, 170f), HpRed, 70f);
         mid._badText2 = OutcomeText(root, "BAD LUCK", "journey_bad_luck", new Vector2(150f, 250f), HpRed, 70f);
@@ -372,7 +374,10 @@ public sealed class JourneyScene : ISceneLayout
         Card("CardEdge", rect, new Vector2(0f, 40f), new Vector2(900f, 980f), Color.FromHex("#C9A877"), Color.FromHex("#00000055"), 48f, 14f);
         var card = Panel("Card", rect, new Vector2(0f, 48f), new Vector2(868f, 948f), Paper, 42f);
         var band = Panel("Ribbon", card.Transform, new Vector2(0f, 440f), new Vector2(760f, 130f), ribbon, 36f);
-        Localize(LabelAt("Title", band.Transform, Vector2.Zero, new Vector2(740f, 120f), title, 62f, Color.White), titleId);
+        var titleText = LabelAt("Title", band.Transform, Vector2.Zero, new Vector2(740f, 120f), title, 62f, Color.White);
+        Localize(titleText, titleId);
+        // Clear of the ribbon's rounded ends in either language.
+        titleText.GameObject.AddComponent<OneLineFit>().Margin = 50f;
         return (RectTransform)card.Transform;
     }
 

@@ -24,6 +24,9 @@ public class FightEndTests
     [Theory]
     [InlineData("Werewolf")]
     [InlineData("Golem")]
+    [InlineData("Bandit")]     // a sword
+    [InlineData("Scarecrow")]  // a pitchfork
+    [InlineData("Ogre")]
     public void A_knocked_out_enemy_falls_onto_the_sand_and_sinks_wholly_below_it(string enemy)
     {
         using var game = FightTestGame.Start(new[] { enemy }, editEnemies: FightTestGame.Harmless(enemy));
@@ -34,12 +37,77 @@ public class FightEndTests
 
         game.Test.StepSeconds(3f);
         var lying = body.GetComponentsInChildren<Engine.Rendering.Primitive>().Select(PrimitiveBounds.Of).ToList();
-        Assert.InRange(lying.Min(b => b.Min.Y), 0f, 0.2f);
+        // On the sand, not in it (the scarecrow's wide hat brim may touch it by a centimetre).
+        Assert.InRange(lying.Min(b => b.Min.Y), -0.02f, 0.2f);
         Assert.True(lying.Max(b => b.Max.Y) < 1.5f, "the body has fallen");
 
-        game.Test.StepSeconds(4.2f);
+        // What it held (a sword, a pitchfork) lies with it and goes under with it, never left standing in the sand:
+        // once the torso is under, nothing stands more than a head above it.
+        var torso = body.Transform.Find("Body")!.Find("Capsule")!.GameObject.GetComponent<Engine.Rendering.Primitive>()!;
+        game.Test.RunUntil(() => PrimitiveBounds.Of(torso).Max.Y < 0f, 6f, "the body under the sand");
+        foreach (var part in body.GetComponentsInChildren<Engine.Rendering.Primitive>())
+            Assert.True(PrimitiveBounds.Of(part).Max.Y < 0.3f,
+                $"{part.Transform.Parent?.GameObject.Name}/{part.GameObject.Name} still stands up to y {PrimitiveBounds.Of(part).Max.Y:F2} after the body went under");
+
+        game.Test.StepSeconds(1.5f);
         Assert.NotNull(game.Arena);
-        Assert.True(body.GetComponentsInChildren<Engine.Rendering.Primitive>().All(p => PrimitiveBounds.Of(p).Max.Y < 0f));
+        foreach (var part in body.GetComponentsInChildren<Engine.Rendering.Primitive>())
+            Assert.True(PrimitiveBounds.Of(part).Max.Y < 0f, $"{part.Transform.Parent?.GameObject.Name}/{part.GameObject.Name} still shows, up to y {PrimitiveBounds.Of(part).Max.Y:F2}");
+    }
+
+    /// <summary>
+    /// Walking on to the road after a won fight, the traveller once passed behind the exit gate's near post: the open
+    /// gates take their posts down with them, and nothing of the arena stands between the camera and the traveller.
+    /// </summary>
+    [Fact]
+    public void Nothing_of_the_arena_hides_the_traveller_walking_out_after_a_won_fight()
+    {
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless());
+        game.EnterNextFight();
+        game.WaitForControl();
+        game.Model.EnemyHp = 0f;
+        game.Test.RunUntil(() => game.Arena == null, 15f, "the win return");
+        var octagon = game.Test.FindComponent<FightOctagonView>()!;
+        var camera = game.Journey.Resolve<Orvandel.Journey.World.JourneyCameraService>().Camera.Transform;
+        var traveller = game.Journey.Resolve<Orvandel.Journey.World.JourneyPlayerView>().Transform;
+        var start = traveller.Position.X;
+
+        game.Test.RunUntil(() =>
+        {
+            var parts = octagon.GameObject.GetComponentsInChildren<Engine.Rendering.Primitive>();
+            foreach (var height in new[] { 0.6f, 1.2f, 1.7f })
+            {
+                var seen = traveller.Position + new Vector3(0f, height, 0f);
+                foreach (var part in parts)
+                {
+                    var (min, max) = PrimitiveBounds.Of(part);
+                    Assert.False(SegmentHitsBox(camera.Position, seen, min, max),
+                        $"the {part.Transform.Parent?.GameObject.Name}/{part.GameObject.Name} at {(min + max) / 2f} hides the traveller at {traveller.Position}");
+                }
+            }
+            return traveller.Position.X > start + 8f;
+        }, 15f, "the traveller 8 units on");
+    }
+
+    private static bool SegmentHitsBox(Vector3 from, Vector3 to, Vector3 min, Vector3 max)
+    {
+        float enter = 0f, leave = 1f;
+        var d = to - from;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            float o = axis == 0 ? from.X : axis == 1 ? from.Y : from.Z, v = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            float lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z, hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
+            if (MathF.Abs(v) < 1e-6f)
+            {
+                if (o < lo || o > hi) return false;
+                continue;
+            }
+            float t1 = (lo - o) / v, t2 = (hi - o) / v;
+            enter = MathF.Max(enter, MathF.Min(t1, t2));
+            leave = MathF.Min(leave, MathF.Max(t1, t2));
+            if (enter > leave) return false;
+        }
+        return true;
     }
 
     [Fact]

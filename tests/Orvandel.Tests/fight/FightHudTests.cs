@@ -33,6 +33,32 @@ public class FightHudTests
         Assert.Equal(37, game.Stats.Hp);
     }
 
+    /// <summary>The bars' gloss stripe once ran across the empty part of the track: it ends inside the filled part.</summary>
+    [Theory]
+    [InlineData("PlayerHpBar", 0.3f)]
+    [InlineData("StaminaBar", 0.6f)]
+    [InlineData("StaminaBar", 0.02f)]
+    [InlineData("EnemyHpBar", 0.5f)]
+    public void A_bars_gloss_runs_along_its_filled_part_only(string name, float share)
+    {
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, editEnemies: FightTestGame.Harmless(hp: 100));
+        game.EnterNextFight();
+        game.WaitForControl();
+        if (name == "PlayerHpBar") game.Model.PlayerHp = game.Model.PlayerMaxHp * share;
+        else if (name == "StaminaBar") game.Model.PlayerStamina = game.Model.PlayerMaxStamina * share;
+        else game.Model.EnemyHp = 100f * share;
+        game.Test.StepSeconds(0.5f);
+
+        var fill = game.Test.Get(name).Transform.Find("Fill")!;
+        var gloss = fill.Find("Shine")!;
+        var track = ((RectTransform)fill).GetScreenRect();
+        var filledTo = track.X + track.Width * fill.GameObject.GetComponent<Image>()!.FillAmount;
+        if (gloss.GameObject.GetComponent<Image>()!.Enabled)
+            Assert.True(((RectTransform)gloss).GetScreenRect().XMax <= filledTo + 0.01f, $"the gloss ends at {((RectTransform)gloss).GetScreenRect().XMax}, the fill at {filledTo}");
+        else
+            Assert.True(filledTo - track.X < 0.1f * track.Width, "the gloss is hidden on a well filled bar");
+    }
+
     /// <summary>
     /// On wide windows the bars and the attack button once sank under the banner, and both signs stayed in view beside
     /// the reference width where they rest before and after their slide.

@@ -70,11 +70,12 @@ public class FightTutorialTests
     [MemberData(nameof(ClockCases))]
     public void Each_tutorial_timing_follows_its_clock(string place, float timeScale) => ClockTable.Check(ClockRows, place, timeScale);
 
-    /// <summary>A first fight, the tutorial beginning with the arena.</summary>
+    /// <summary>A first fight, caught as its tutorial begins with the finger hint, once the arena's opening is over.</summary>
     private static ClockRun Lesson(Func<FightTestGame, Func<bool>> done)
     {
         var game = FightTestGame.Start(new[] { "Werewolf" }, tutorial: true, editEnemies: FightTestGame.Harmless());
         game.EnterNextFight();
+        game.Test.RunUntil(() => game.Test.Get("FingerHint").ActiveSelf, 5f, "the finger hint");
         return new ClockRun(game, game.Test, done(game));
     }
 
@@ -92,9 +93,11 @@ public class FightTutorialTests
         private readonly FightTestGame _game;
         private readonly float _start;
 
+        /// <summary>Counts from the finger hint's start, once the fight is in view.</summary>
         public Tutorial(FightTestGame game)
         {
             _game = game;
+            game.Test.RunUntil(() => game.Test.Get("FingerHint").ActiveSelf, 5f, "the finger hint");
             _start = game.Test.Host.Time.UnscaledTime;
         }
 
@@ -196,6 +199,54 @@ public class FightTutorialTests
         // Saved with the next save of the game: a restart reads it back.
         game.Journey.Game.Restart();
         Assert.True(game.Journey.Game.Resolve<TutorialModel>().FightTutorialFinished);
+    }
+
+    /// <summary>
+    /// The finger once appeared while the journey's sheet was still sliding away and the camera swinging, slid under the
+    /// FIGHT! sign and went on about 3 s after both lessons, across the enemy's telegraphs. It starts once the fighter
+    /// stands under the player's control and the sign has gone, and ends with the lessons, however they end.
+    /// </summary>
+    [Theory]
+    [InlineData("time out", 1280, 720)]
+    [InlineData("time out", 540, 960)]
+    [InlineData("follow", 540, 960)]
+    [InlineData("win", 540, 960)]
+    public void The_finger_hint_starts_with_the_fight_in_view_and_ends_with_the_lessons(string player, int width, int height)
+    {
+        using var game = FightTestGame.Start(new[] { "Werewolf" }, tutorial: true, screenWidth: width, screenHeight: height,
+            editEnemies: FightTestGame.Attacks("Werewolf", player == "win" ? 1 : 100000, (30f, 1000f, 0f, 1f)));
+        game.EnterNextFight();
+        var test = game.Test;
+        var hint = test.Get("FingerHint");
+        var signs = game.Resolve<FightSignsService>();
+        test.RunUntil(() => hint.ActiveSelf, 5f, "the finger hint");
+        Assert.True(game.Fighter.AcceptsInput);
+        Assert.False(signs.IsFightSignShowing);
+        // Between the fighter and the enemy's bar, in a wide window's column as in a tall one.
+        var at = hint.RectTransform!.GetScreenRect();
+        Assert.InRange(at.Y / height, 0.35f, 0.5f);
+
+        var tutorial = game.Resolve<FightTutorialService>();
+        if (player == "win")
+        {
+            test.Press(game.AttackButtonPosition);
+            test.RunUntil(() => game.Runtime.IsFightFinished, 3f, "the knock-out");
+            test.Release();
+        }
+        else if (player == "follow")
+        {
+            test.RunUntil(() => test.Get("RollMessage").ActiveSelf, 5f, "the roll lesson");
+            game.Tap(game.ScreenCentreOf(test.Get("RollTapPosition")));
+            test.RunUntil(() => test.Get("AttackMessage").ActiveSelf, 2f, "the attack lesson");
+            test.Press(game.AttackButtonPosition);
+            test.RunUntil(() => !tutorial.IsRunning, 3f, "the lessons' end");
+            test.Release();
+        }
+        test.RunUntil(() => !tutorial.IsRunning, 15f, "the lessons' end");
+        test.Frame();
+        Assert.False(hint.ActiveInHierarchy);
+        test.StepSeconds(3f);
+        Assert.False(hint.ActiveInHierarchy);
     }
 
     [Theory]

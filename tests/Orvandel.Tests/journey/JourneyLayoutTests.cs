@@ -106,6 +106,52 @@ public class JourneyLayoutTests
     }
 }
 
+public class JourneyTextFitTests
+{
+    /// <summary>
+    /// "Fight the scarecrow" once wrapped into two very large lines against the mid button's top, and "JOURNEY
+    /// COMPLETE" nearly touched its ribbon's ends: both keep one line, clear of their edges, in either language.
+    /// </summary>
+    [Theory]
+    [InlineData("English", "MidJourneyButton", "Fight the scarecrow")]
+    [InlineData("Russian", "MidJourneyButton", "Сразиться с разбойником")]
+    [InlineData("English", "MidJourneyButton", "Next day")]
+    [InlineData("English", "JourneyEndPopup", null)]
+    [InlineData("Russian", "JourneyEndPopup", null)]
+    [InlineData("English", "JourneyLosePopup", null)]
+    public void A_button_or_ribbon_text_keeps_one_line_clear_of_its_edges(string language, string where, string? value)
+    {
+        using var game = JourneyTestGame.Start(TestJourneys.Of(new[]
+        {
+            TestJourneys.Quiet("calm", "A calm morning."),
+            TestJourneys.Ending("home", "The road home.", "Home!"),
+        }), systemLanguage: language);
+        game.Test.StepSeconds(1f);
+        Engine.UI.Text text;
+        float edge;
+        if (where == "MidJourneyButton")
+        {
+            var mid = game.Buttons.MidButton;
+            if (value != null) mid.SetText(value);
+            text = mid._text;
+            edge = 30f;
+        }
+        else
+        {
+            var popup = game.Host.Scenes.FindObject(where)!;
+            popup.SetActive(true);
+            text = popup.Transform.Find("Card")!.Find("Ribbon")!.Find("Title")!.GameObject.GetComponent<Engine.UI.Text>()!;
+            edge = 40f;
+        }
+        game.Test.Frames(2);
+        var room = ((RectTransform)text.Transform).Rect;
+        var width = text.GetPreferredWidthUnwrapped();
+        Assert.True(width <= room.Width - 2f * edge, $"\"{text.Value}\" is {width:F0} wide in {room.Width:F0}");
+        Assert.True(text.PreferredHeight <= room.Height, $"\"{text.Value}\" takes more than one line");
+        Assert.True(text.FontSize >= 36f, $"\"{text.Value}\" shrank to {text.FontSize:F0}");
+    }
+}
+
 public class WideJourneyFramingTests
 {
     /// <summary>
@@ -136,6 +182,10 @@ public class WideJourneyFramingTests
 
         Assert.InRange(traveller.X, 0.35f * sheetLeft, 0.65f * sheetLeft);
         Assert.InRange(npc.X, 0.1f * sheetLeft, 0.9f * sheetLeft);
+        // Up and down, in the window's middle part above the banner, not at its top.
+        var bannerTop = global::Platform.Ui.BannerFit.CoveredPixels(width, height);
+        foreach (var (who, at) in new[] { ("traveller", traveller), ("met character", npc) })
+            Assert.True(at.Y > bannerTop + 0.3f * (height - bannerTop) && at.Y < bannerTop + 0.7f * (height - bannerTop), $"the {who} stands at y {at.Y} of {height}");
     }
 }
 

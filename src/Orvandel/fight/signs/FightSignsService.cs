@@ -14,7 +14,12 @@ public class FightSignsService
     public RectTransform KoSign => _koSignRect;
     public RectTransform FightSign => _fightSignRect;
 
-    public void ShowFightSign() => Animate(_tweens, _fightSignRect, 1.5f);
+    private Sequence? _fightSign;
+
+    /// <summary>True from the FIGHT sign's start until it has slid out of view.</summary>
+    public bool IsFightSignShowing => _fightSign is { IsActive: true };
+
+    public void ShowFightSign() => _fightSign = Animate(_tweens, _fightSignRect, 1.5f);
 
     public void ShowKoSign() => Animate(_tweens, _koSignRect, 2f);
 

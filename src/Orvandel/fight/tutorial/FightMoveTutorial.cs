@@ -12,7 +12,17 @@ public class FightMoveTutorial : Component
 
     public void Setup(RectTransform finger) => _finger = finger;
 
+    private Sequence? _sequence;
+
     public void Show() => ShowFlow().Forget();
+
+    /// <summary>Stops the hint where it is and hides it: the lessons it goes with have ended.</summary>
+    public void Hide()
+    {
+        // Killing completes the awaiter, so the flow below hides the hint too; hiding here covers a kill in the same frame.
+        _sequence?.Kill();
+        GameObject.SetActive(false);
+    }
 
     private async Task ShowFlow()
     {
@@ -24,7 +34,9 @@ public class FightMoveTutorial : Component
         _ = sequence.Append(tweens.To(() => _finger.AnchoredX, x => _finger.AnchoredX = x, 95f, 1f, _finger).SetEase(Ease.Linear));
         _ = sequence.Append(tweens.To(() => _finger.AnchoredX, x => _finger.AnchoredX = x, 0f, 0.5f, _finger).SetEase(Ease.Linear));
         _ = sequence.SetLoops(4, LoopType.Restart);
+        _sequence = sequence;
         await sequence;
-        GameObject.SetActive(false);
+        if (ReferenceEquals(_sequence, sequence))
+            GameObject.SetActive(false);
     }
 }

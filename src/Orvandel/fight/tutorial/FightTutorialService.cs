@@ -24,6 +24,7 @@ public class FightTutorialService : IInitializable, ITickable, IDisposable
     [Inject] private TutorialModel _model = null!;
     [Inject] private Joystick _joystick = null!;
     [Inject] private FightRuntimeModel _fightRuntimeModel = null!;
+    [Inject] private FightSignsService _fightSigns = null!;
     [Inject] private GameClock _clock = null!;
     [Inject] private Flow _flow = null!;
     [Inject] private Log _log = null!;
@@ -62,6 +63,10 @@ public class FightTutorialService : IInitializable, ITickable, IDisposable
         var fightFinished = _flow.WaitUntil(() => _fightRuntimeModel.IsFightFinished, ct);
         try
         {
+            // Once the fight is in view: the fighter stands in the arena under the player's control and the FIGHT
+            // sign has slid away, so the hint neither shows over the arena's opening nor slides under the sign.
+            if (!await Step(_flow.WaitUntil(() => _fightPlayerService.AcceptsInput && !_fightSigns.IsFightSignShowing, ct), fightFinished, ct))
+                return;
             _moveTutorial.Show();
             if (!await Step(_flow.Delay(4f, TimeKind.Wall, ct), fightFinished, ct))
                 return;
@@ -101,6 +106,9 @@ public class FightTutorialService : IInitializable, ITickable, IDisposable
         finally
         {
             stop.Cancel();
+            // The hint goes with the lessons: it ends when they end, however they end (the scene's end takes it away itself).
+            if (!_lifetime.Token.IsCancellationRequested)
+                _moveTutorial.Hide();
             RestoreTimeScale();
             _joystick.CanDrag = true;
             _references.RollMessage.SetActive(false);

@@ -121,7 +121,8 @@ public sealed class AdMediationScreen : IAdMediationScreen
 
         // Banner: a phone banner's size in dp at any window shape (see BannerFit); this size is the portrait reference.
         var banner = OverlayUi.Rect(_root.Transform, "Banner", new Vector2(0.5f, 0f), new Vector2(0f, 5f), new Vector2(1000f, 150f));
-        _banner = OverlayUi.Button(banner, Placeholder, "", 44f, () => _bannerClicked?.Invoke());
+        // An ad slot keeps its square corners.
+        _banner = OverlayUi.Button(banner, Placeholder, "", 44f, () => _bannerClicked?.Invoke(), cornerRadius: 0f);
         _bannerText = banner.Find("Label")!.GameObject.GetComponent<Text>()!;
         var fit = banner.GameObject.AddComponent<BannerFit>();
         fit.Label = _bannerText;
@@ -139,7 +140,7 @@ public sealed class AdMediationScreen : IAdMediationScreen
         var dialog = OverlayUi.Stretch(_root.Transform, "Dialog");
         OverlayUi.Image(dialog, new Color(0f, 0f, 0f, 0.7f));
         var panel = OverlayUi.Rect(dialog, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 900f));
-        OverlayUi.Image(panel, Color.FromHex("#20242E"));
+        OverlayUi.RoundedImage(panel, Color.FromHex("#20242E"), OverlayUi.PanelCornerRadius);
         // The canvas follows the width: on a wide window the square panel would run off the top and bottom.
         panel.GameObject.AddComponent<FitAboveBanner>();
         _dialogTitle = OverlayUi.Label(OverlayUi.Rect(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(820f, 120f)), "Title", "", 60f);

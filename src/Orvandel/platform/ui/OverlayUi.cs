@@ -55,9 +55,23 @@ public static class OverlayUi
         return text;
     }
 
-    public static Button Button(RectTransform rect, Color color, string label, float fontSize, Action clicked)
+    /// <summary>The rounded corners of the game's own panels and buttons, so the stand-ins' dialogs look of a piece with it.</summary>
+    public const float ButtonCornerRadius = 28f;
+    public const float PanelCornerRadius = 48f;
+
+    /// <summary>An image with rounded corners of <paramref name="cornerRadius"/> reference pixels.</summary>
+    public static Image RoundedImage(RectTransform rect, Color color, float cornerRadius, bool raycastTarget = true)
     {
-        var image = Image(rect, color);
+        var image = Image(rect, color, raycastTarget);
+        image.Shape = ImageShape.RoundedRectangle;
+        image.CornerRadius = cornerRadius;
+        return image;
+    }
+
+    /// <summary>A button with a centred label; rounded as the game's buttons are unless <paramref name="cornerRadius"/> is 0 (an ad's own slot).</summary>
+    public static Button Button(RectTransform rect, Color color, string label, float fontSize, Action clicked, float cornerRadius = ButtonCornerRadius)
+    {
+        var image = cornerRadius > 0f ? RoundedImage(rect, color, cornerRadius) : Image(rect, color);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.Clicked += clicked;

@@ -82,7 +82,8 @@ public static class SdkWindowParts
         var image = Fill(go, color, 28f);
         var button = go.AddComponent<Button>();
         button.TargetGraphic = image;
-        StretchLabel("Label", go.Transform, label, 46f, labelColor, bold: true);
+        // One line, clear of the button's rounded ends ("Change Interstitial Delay").
+        StretchLabel("Label", go.Transform, label, 46f, labelColor, bold: true).GameObject.AddComponent<Orvandel.UI.Widgets.OneLineFit>().Margin = 36f;
         return button;
     }
 

@@ -79,3 +79,27 @@ public class BannerSizeTests
 
     private static Engine.Rect Rect(Engine.Component c) => ((RectTransform)c.Transform).GetScreenRect();
 }
+
+public class StandInDialogLookTests
+{
+    /// <summary>
+    /// The privacy and mediation stand-ins' dialogs once had square panels and buttons, unlike every other panel of
+    /// the game: their panel and buttons are rounded, while the dim behind them covers the window edge to edge.
+    /// </summary>
+    [Theory]
+    [InlineData("Privacy choices", 2)]
+    [InlineData("Mediation debugger", 1)]
+    public void A_stand_in_dialog_has_a_rounded_panel_and_buttons(string title, int buttons)
+    {
+        using var sdk = new SdkHarness();
+        sdk.Screen.ShowDialog(title, "Body", Enumerable.Range(0, buttons).Select(i => $"Choice {i}").ToList(), _ => { });
+        sdk.Test.Frames(1);
+        var dialog = sdk.Test.Get("Dialog");
+        var panel = dialog.Transform.Find("Panel")!;
+        var images = new[] { panel.GameObject.GetComponent<Engine.UI.Image>()! }
+            .Concat(panel.Find("Buttons")!.Children.Select(b => b.GameObject.GetComponent<Engine.UI.Image>()!)).ToList();
+        Assert.Equal(1 + buttons, images.Count);
+        foreach (var image in images)
+            Assert.True(image.Shape == Engine.UI.ImageShape.RoundedRectangle && image.CornerRadius >= 20f, $"{image.GameObject.Name} is square");
+    }
+}

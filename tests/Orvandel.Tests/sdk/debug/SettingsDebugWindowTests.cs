@@ -59,6 +59,21 @@ public class SettingsDebugWindowTests
         Assert.Equal(new[] { "Mediation Debugger", "Choose A/B Sample", "Change Interstitial Delay", "Change Timescale" }, titles);
     }
 
+    /// <summary>"Change Interstitial Delay" once ran to its button's rounded ends: every cheat title keeps one line, clear of them.</summary>
+    [Fact]
+    public void Cheat_titles_keep_one_line_clear_of_their_buttons_ends()
+    {
+        using var sdk = OpenDebugWindow(unlocked: true);
+        sdk.Test.Frames(1);
+        foreach (var button in sdk.Debug.cheatsContent.Transform.Children)
+        {
+            var label = button.GameObject.Find("Label")!.GetComponent<Text>()!;
+            var room = ((RectTransform)label.Transform).Rect;
+            Assert.True(label.GetPreferredWidthUnwrapped() <= room.Width - 60f, $"\"{label.Value}\" is {label.GetPreferredWidthUnwrapped():F0} wide on a {room.Width:F0} button");
+            Assert.True(label.PreferredHeight <= room.Height, $"\"{label.Value}\" takes more than one line");
+        }
+    }
+
     [Fact]
     public void Interstitial_delay_cheat_shows_the_interval_and_sets_or_clears_the_override()
     {

@@ -36,7 +36,8 @@ public class SocialManagerTests
         var test = game.Test;
         var time = test.Host.Time;
         var social = (global::Platform.Social.SocialSdkStandIn)global::Sdk.Core.MwManager.instance!.platform.Social;
-        test.RunUntil(() => test.Get("RollMessage").ActiveSelf, 6f, "the roll lesson");
+        // The lessons start once the arena's 3 s opening is over.
+        test.RunUntil(() => test.Get("RollMessage").ActiveSelf, 9f, "the roll lesson");
         Assert.Equal(0f, time.TimeScale);
 
         social.RaiseHideGame(false);
