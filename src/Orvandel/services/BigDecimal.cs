@@ -14,8 +14,8 @@ public readonly struct BigDecimal : IComparable, IComparable<BigDecimal>, IEquat
 {
     public const int PRECISION = 3;
 
-    // Texts up to this length are composed digit by digit, as they always were; a longer one (an amount far past the
-    // last suffix, which only an edited save reaches) shows as its first digits and its power of ten instead.
+    // Texts up to this length are composed digit by digit; a longer one (an amount far past the last suffix, which
+    // only code can build, as the load refuses it) shows as its first digits and its power of ten instead.
     private const int LongestDigitText = 32;
 
     // Mantissas up to this many bits are printed whole to read their digits; longer ones are cut first.

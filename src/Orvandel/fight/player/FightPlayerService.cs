@@ -124,7 +124,7 @@ public partial class FightPlayerService : IInitializable, ITickable, IDisposable
         {
             _attackCts.Cancel();
             _attackCts = null;
-            // The stopped attack no longer walks back on release: the fighter would stay inside the circle.
+            // The release after a stopped attack still walks the fighter back: he would stay inside the circle.
             _walkBackOnRelease = true;
         }
         _state = MovementState.CanMove;
