@@ -6,7 +6,7 @@ namespace Orvandel.Tests.FightMode;
 
 public class FightCameraTests
 {
-    /// <summary>A band of another blue once showed above the arena's far ground: the arena's sky is the fog's colour too.</summary>
+    /// <summary>No band of another blue shows above the arena's far ground: its sky is the fog's colour.</summary>
     [Fact]
     public void The_arena_camera_clears_to_the_fogs_colour()
     {

@@ -171,7 +171,7 @@ public class FightEndTests
         test.RunUntil(() => popup.ActiveInHierarchy, 1f, "the fight's lose popup");
         Assert.Equal("42", popup.Transform.Find("Card/Coins/Count")!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
         Assert.Contains("1.04k", game.Journey.Game.Texts());
-        // The coin row and the menu button once overlapped on the card.
+        // The coin row and the menu button lie apart on the card.
         var coins = ((Engine.UI.RectTransform)popup.Transform.Find("Card/Coins")!).GetScreenRect();
         var menu = ((Engine.UI.RectTransform)popup.Transform.Find("Card/MenuButton")!).GetScreenRect();
         Assert.True(menu.Y + menu.Height < coins.Y, $"menu button top {menu.Y + menu.Height} over the coin row's bottom {coins.Y}");

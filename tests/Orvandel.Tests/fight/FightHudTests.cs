@@ -60,8 +60,8 @@ public class FightHudTests
     }
 
     /// <summary>
-    /// On wide windows the bars and the attack button once sank under the banner, and both signs stayed in view beside
-    /// the reference width where they rest before and after their slide.
+    /// On wide windows the bars and the attack button stay above the banner, and both signs rest out of view beside
+    /// the reference width before and after their slide.
     /// </summary>
     [Theory]
     [InlineData(1080, 1920)]
@@ -94,9 +94,9 @@ public class FightHudTests
     }
 
     /// <summary>
-    /// At 1280 × 720 the arena's HUD once scaled with the window's height, its buttons and texts a third smaller than
-    /// in a 540 × 960 window, and a dim covered only what its canvas covered. The HUD keeps a phone's size in a
-    /// column in the middle, and the tutorial's darkening and the lose popup's dim cover the whole window.
+    /// At 1280 × 720 the arena's HUD does not shrink with the window's height (its buttons and texts would be a third
+    /// smaller than in a 540 × 960 window): it keeps a phone's size in a column in the middle, and the tutorial's
+    /// darkening and the lose popup's dim cover the whole window.
     /// </summary>
     [Theory]
     [InlineData(1280, 720)]
@@ -136,8 +136,8 @@ public class FightHudTests
     }
 
     /// <summary>
-    /// In wide windows the bars once stood on the fighter's legs and torso (at the start and after a roll): the
-    /// window draws the fighter, wherever the fight takes him, clear of the bars and the attack button.
+    /// In wide windows, as in tall ones, the window draws the fighter, wherever the fight takes him (at the start and
+    /// after a roll), clear of the bars and the attack button.
     /// </summary>
     [Theory]
     [InlineData(1280, 720)]

@@ -113,7 +113,7 @@ public class FightTutorialTests
     }
 
     /// <summary>
-    /// In a wide window's shorter column the roll lesson's spot once sat high, under its "Tap here to roll away!" text.
+    /// In a wide window's shorter column the roll lesson's spot stays low, clear of its "Tap here to roll away!" text.
     /// The spot and the text keep the tall window's heights as shares of the column above the banner, clear of each other
     /// and of the enemy's bar, and the spot stays where a tap rolls.
     /// </summary>

@@ -35,8 +35,8 @@ public class FighterInputTests
     }
 
     /// <summary>
-    /// In wide windows the touch band once lived in the HUD's phone-sized column only: a tap or a push at the left or
-    /// right of the visible arena did nothing. It spans the window, edge to edge.
+    /// In wide windows the touch band spans the window, edge to edge, not the HUD's phone-sized column only: a tap or
+    /// a push at the left or right of the visible arena rolls or runs too.
     /// </summary>
     [Theory]
     [InlineData(1280, 720, 0.02f)]

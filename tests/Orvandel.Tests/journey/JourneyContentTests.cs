@@ -77,8 +77,8 @@ public class JourneyContentTests
     }
 
     /// <summary>
-    /// The farm's fence once ran between the road and the meetings, its rails drawn across the hermit's and the bard's
-    /// logs: no scenery taller than a flower stands between the road's edge and the nearest edge of any meeting.
+    /// No fence rail crosses a seated meeting's log (the hermit's, the bard's): no scenery taller than a flower stands
+    /// between the road's edge and the nearest edge of any meeting.
     /// </summary>
     [Fact]
     public void Nothing_of_the_scenery_stands_between_the_road_and_a_meeting()

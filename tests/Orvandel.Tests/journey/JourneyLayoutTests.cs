@@ -10,7 +10,7 @@ public class JourneyLayoutTests
 {
     /// <summary>
     /// The sheet keeps the portrait share of the screen at any window shape, with the world in view above it and its
-    /// buttons above the banner; on wide windows it once filled the whole screen, stats row off the top.
+    /// buttons above the banner; on wide windows too it never fills the whole screen, and its stats row stays on it.
     /// </summary>
     [Theory]
     [InlineData(1080, 1920)]
@@ -48,8 +48,8 @@ public class JourneyLayoutTests
         Assert.True(button.Y >= bannerTop - 0.5f, $"Next day's bottom {button.Y} under the banner's top {bannerTop}");
     }
 
-    /// <summary>At 1280 × 720 the day's text once shrank with the window's height to three quarters of its size in a
-    /// 540 × 960 window; in the wide window's column it keeps at least that size.</summary>
+    /// <summary>At 1280 × 720 the day's text does not shrink with the window's height (to three quarters of its size
+    /// in a 540 × 960 window): in the wide window's column it keeps at least that size.</summary>
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
@@ -67,8 +67,8 @@ public class JourneyLayoutTests
         Assert.True(Shown(width, height) >= Shown(540, 960) - 0.01f);
     }
 
-    /// <summary>On a wide window the popups' dims once darkened only the journey's column; they cover the window,
-    /// while their cards stay in the column.</summary>
+    /// <summary>On a wide window the popups' dims cover the whole window, not only the journey's column, while their
+    /// cards stay in the column.</summary>
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(540, 960)]
@@ -155,9 +155,9 @@ public class JourneyTextFitTests
 public class WideJourneyFramingTests
 {
     /// <summary>
-    /// In wide windows the hermit, the merchant and the well once stood behind the sheet and the traveller walked at
-    /// its edge: the camera frames the world in the part of the window the sheet leaves free, the traveller in its
-    /// middle and the met character beside him, in view.
+    /// In wide windows no meeting stands behind the sheet and the traveller keeps clear of its edge: the camera frames
+    /// the world in the part of the window the sheet leaves free, the traveller in its middle and the met character
+    /// beside him, in view.
     /// </summary>
     [Theory]
     [InlineData(1280, 720)]
@@ -192,8 +192,8 @@ public class WideJourneyFramingTests
 public class MeetingPlacementTests
 {
     /// <summary>
-    /// The player runs to the meeting's x; the character once stood right there behind the player, so the camera
-    /// behind the player drew one inside the other. It now waits beside the road, a step ahead.
+    /// The player runs to the meeting's x; a character standing right there would be drawn inside the player by the
+    /// camera behind him, so it waits beside the road, a step ahead.
     /// </summary>
     [Fact]
     public void The_player_stops_beside_the_met_character_not_inside_it()
@@ -216,7 +216,7 @@ public class MeetingPlacementTests
 
 public class SceneryBehindStartTests
 {
-    /// <summary>The strip once began at the player's feet, and the first days showed empty sky behind the player.</summary>
+    /// <summary>The strip begins behind the player's feet: the first days show road behind him, not sky.</summary>
     [Fact]
     public void At_the_start_the_road_runs_on_behind_the_player()
     {
@@ -269,9 +269,9 @@ public class WorldEdgeTests
     }
 
     /// <summary>
-    /// The world's edge once showed: a band of another blue above the arena's far ground, the field's near edge as a
-    /// straight seam over a darker plane in wide journey windows, and pieces of paler field and road crossing the
-    /// view as light wedges. Every bit of ground in view is the one field or the one road, and the sky is the fog's
+    /// The world's edge never shows: no band of another blue above the arena's far ground, no straight seam of the
+    /// field over a darker plane in wide journey windows, no pieces of paler field and road crossing the view as
+    /// light wedges. Every bit of ground in view is the one field or the one road, and the sky is the fog's
     /// colour that the far ground fades into.
     /// </summary>
     [Theory]
