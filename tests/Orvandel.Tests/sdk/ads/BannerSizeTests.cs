@@ -10,7 +10,7 @@ public class BannerSizeTests
 {
     /// <summary>
     /// The banner is a 50 dp strip (a dp being the shorter side over 360) at the bottom centre at any window shape;
-    /// on wide windows it once grew with the width and covered the menu's play button, and later ran across the whole
+    /// on wide windows it neither grows with the width over the menu's play button nor runs across the whole
     /// window's bottom.
     /// </summary>
     [Theory]
@@ -47,7 +47,7 @@ public class BannerSizeTests
         Assert.True(play.Y > backdrop.Y + backdrop.Height, $"play button bottom {play.Y} under the banner's top {backdrop.Y + backdrop.Height}");
     }
 
-    /// <summary>The consent dialog's square panel once ran off a wide window, its buttons below the bottom edge.</summary>
+    /// <summary>The consent dialog lies whole on a wide window too, its buttons above the banner.</summary>
     [Theory]
     [InlineData(1080, 1920)]
     [InlineData(1280, 720)]

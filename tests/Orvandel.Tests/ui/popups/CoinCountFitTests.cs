@@ -8,8 +8,8 @@ using Services;
 namespace Orvandel.Tests.UI.Popups;
 
 /// <summary>
-/// The fight's lose popup once broke a count of 100 into "10" over "0": its count label was too narrow for its font.
-/// Every popup's coin count keeps the widest short form the currency text gives on one line inside its row.
+/// A count label too narrow for its font breaks a count of 100 into "10" over "0". Every popup's coin count keeps the
+/// widest short form the currency text gives on one line inside its row.
 /// </summary>
 public class CoinCountFitTests
 {
