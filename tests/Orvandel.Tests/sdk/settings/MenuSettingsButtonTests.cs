@@ -28,7 +28,7 @@ public class MenuSettingsButtonTests
 
 public class SettingsWindowFitTests
 {
-    /// <summary>On wide and square windows too, the portrait-sized panel stays on the screen, above the banner.</summary>
+    /// <summary>On wide and square windows too, the portrait panel stays on the screen, above the banner.</summary>
     [Theory]
     [InlineData(1080, 1920)]
     [InlineData(1280, 720)]
