@@ -56,8 +56,8 @@ public class FightEndTests
     }
 
     /// <summary>
-    /// Walking on to the road after a won fight, the traveller once passed behind the exit gate's near post: the open
-    /// gates take their posts down with them, and nothing of the arena stands between the camera and the traveller.
+    /// Walking on to the road after a won fight, the traveller passes no gate post: the open gates take their posts
+    /// down with them, and nothing of the arena stands between the camera and the traveller.
     /// </summary>
     [Fact]
     public void Nothing_of_the_arena_hides_the_traveller_walking_out_after_a_won_fight()

@@ -33,7 +33,7 @@ public class FightHudTests
         Assert.Equal(37, game.Stats.Hp);
     }
 
-    /// <summary>The bars' gloss stripe once ran across the empty part of the track: it ends inside the filled part.</summary>
+    /// <summary>The bars' gloss stripe ends inside the filled part, never across the empty part of the track.</summary>
     [Theory]
     [InlineData("PlayerHpBar", 0.3f)]
     [InlineData("StaminaBar", 0.6f)]

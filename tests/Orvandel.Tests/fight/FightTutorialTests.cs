@@ -202,9 +202,9 @@ public class FightTutorialTests
     }
 
     /// <summary>
-    /// The finger once appeared while the journey's sheet was still sliding away and the camera swinging, slid under the
-    /// FIGHT! sign and went on about 3 s after both lessons, across the enemy's telegraphs. It starts once the fighter
-    /// stands under the player's control and the sign has gone, and ends with the lessons, however they end.
+    /// The finger never shows while the journey's sheet slides away and the camera swings, under the FIGHT! sign, or
+    /// after both lessons across the enemy's telegraphs: it starts once the fighter stands under the player's control
+    /// and the sign has gone, and ends with the lessons, however they end.
     /// </summary>
     [Theory]
     [InlineData("time out", 1280, 720)]

@@ -10,7 +10,7 @@ namespace Orvandel.Tests.Frame;
 public class GameContentTests
 {
     [Theory]
-    // A character's animations cut short: the journey's first walk used to fail and hang "Next day".
+    // A character's animations cut short: read in play, they would fail the journey's first walk and hang "Next day".
     [InlineData("English", "player animations cut short", "animations/player.json", "")]
     // The journeys file a Russian player never reads must not wait for an English player to find it broken, and back.
     [InlineData("Russian", "journeys cut short", "journey/journeys.json", "")]

@@ -109,8 +109,8 @@ public class JourneyLayoutTests
 public class JourneyTextFitTests
 {
     /// <summary>
-    /// "Fight the scarecrow" once wrapped into two very large lines against the mid button's top, and "JOURNEY
-    /// COMPLETE" nearly touched its ribbon's ends: both keep one line, clear of their edges, in either language.
+    /// "Fight the scarecrow" on the mid button and "JOURNEY COMPLETE" on its ribbon keep one line, clear of their
+    /// edges, in either language.
     /// </summary>
     [Theory]
     [InlineData("English", "MidJourneyButton", "Fight the scarecrow")]

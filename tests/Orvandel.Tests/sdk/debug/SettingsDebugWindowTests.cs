@@ -59,7 +59,8 @@ public class SettingsDebugWindowTests
         Assert.Equal(new[] { "Mediation Debugger", "Choose A/B Sample", "Change Interstitial Delay", "Change Timescale" }, titles);
     }
 
-    /// <summary>"Change Interstitial Delay" once ran to its button's rounded ends: every cheat title keeps one line, clear of them.</summary>
+    /// <summary>Every cheat title ("Change Interstitial Delay" the longest) keeps one line, clear of its button's
+    /// rounded ends.</summary>
     [Fact]
     public void Cheat_titles_keep_one_line_clear_of_their_buttons_ends()
     {
