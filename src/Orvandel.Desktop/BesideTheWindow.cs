@@ -16,9 +16,9 @@ internal static class BesideTheWindow
     /// loaded and checked, or fails with the error reading them threw.
     /// </summary>
     /// <param name="compileAhead">Run first, before the reading: the start of the runtime's compiling ahead.</param>
-    public static Task<(GameSettings Settings, GameContent? Content)> Start(string settingsPath, string? contentPath, Action? compileAhead = null)
+    public static Task<(GameSettings Settings, GameContent Content)> Start(string settingsPath, string contentPath, Action? compileAhead = null)
     {
-        var read = new TaskCompletionSource<(GameSettings, GameContent?)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var read = new TaskCompletionSource<(GameSettings, GameContent)>(TaskCreationOptions.RunContinuationsAsynchronously);
         // A thread of its own rather than the pool's: the pool's first start costs more than this thread saves.
         new Thread(() =>
         {
@@ -26,7 +26,7 @@ internal static class BesideTheWindow
             {
                 compileAhead?.Invoke();
                 var settings = GameSettings.Load(settingsPath);
-                read.SetResult((settings, contentPath is null ? null : GameContent.Load(new ContentLoader(contentPath), settings)));
+                read.SetResult((settings, GameContent.Load(new ContentLoader(contentPath), settings)));
             }
             catch (Exception e)
             {

@@ -80,14 +80,11 @@ public static class Program
         failure.Stage = "settings and content";
         var (settings, content) = startRead.GetAwaiter().GetResult();
         startup.Mark("settings and content (read beside the window)");
-        if (content is not null)
+        failure.Stage = "shaders";
+        foreach (var (path, source) in content.Shaders)
         {
-            failure.Stage = "shaders";
-            foreach (var (path, source) in content.Shaders)
-            {
-                if (RaylibWindow.ShaderCompileError(source) is { } error)
-                    throw new GameDataException(path, "file", "does not compile: " + error);
-            }
+            if (RaylibWindow.ShaderCompileError(source) is { } error)
+                throw new GameDataException(path, "file", "does not compile: " + error);
         }
 
         // Ctrl+C, a polite kill and the terminal closing close the window the ordinary way, so quit callbacks and the
