@@ -18,16 +18,26 @@ public sealed class RaylibBackend : IDisposable
     /// <summary>The start-up stage that ends when the first frame has been handed to the window system.</summary>
     public const string FirstFrameShown = "first frame: shown";
 
-    private readonly WindowEvents? _events;
+    private WindowEvents? _events;
+    private WindowOpening? _opening;
 
-    private RaylibBackend()
+    private RaylibBackend(WindowOpening? opening)
     {
-        _events = WindowEvents.Attach();
-        Input = new RaylibInput(_events);
+        _opening = opening;
+        Input = new RaylibInput();
         Renderer = new RaylibRenderer();
         Ui = new Ui.RaylibUiRenderer();
         Renderer.WorldPasses.Add(Ui);
         Renderer.ScreenPasses.Add(Ui);
+        if (opening is null) WindowReady();
+    }
+
+    private void WindowReady()
+    {
+        _events = WindowEvents.Attach();
+        Input.Attach(_events);
+        Renderer.Load();
+        Ui.Load();
     }
 
     public RaylibInput Input { get; }
@@ -44,7 +54,7 @@ public sealed class RaylibBackend : IDisposable
         RaylibWindow.Open(options);
         try
         {
-            return new RaylibBackend();
+            return new RaylibBackend(null);
         }
         catch
         {
@@ -53,12 +63,30 @@ public sealed class RaylibBackend : IDisposable
         }
     }
 
+    /// <summary>
+    /// Starts opening the window on a thread of its own (<see cref="RaylibWindow.OpenBeside"/>) and returns at once:
+    /// <see cref="Input"/> and <see cref="Renderer"/> can be handed to a host, which can boot, meanwhile; neither is
+    /// polled or drawn before <see cref="WaitForWindow"/>, which <see cref="Run"/> calls first.
+    /// </summary>
+    public static RaylibBackend OpenBeside(WindowOptions options) => new(RaylibWindow.OpenBeside(options));
+
+    /// <summary>Waits for a window opened beside and makes it this thread's, which polls and draws from then on. Throws
+    /// what opening the window threw. Does nothing for a window that is open already.</summary>
+    public void WaitForWindow()
+    {
+        if (_opening is not { } opening) return;
+        opening.Take();
+        _opening = null;
+        WindowReady();
+    }
+
     /// <summary>Runs frames until the game quits, the window closes or the frame budget is spent, then shuts the host
     /// down (quit and destroy callbacks, preferences saved).</summary>
     public RunResult Run(EngineHost host, RunOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         options ??= new RunOptions();
+        WaitForWindow();
         // Frame times are kept only for a counted run: an open-ended one would grow the list for hours.
         var times = new List<double>(options.Frames ?? 0);
         int frames = 0, fps = -1, drawn = 0, shapes = 0, colours = 0;
@@ -121,6 +149,13 @@ public sealed class RaylibBackend : IDisposable
 
     public void Dispose()
     {
+        // A start that ended before it took the window still closes one that opened.
+        if (_opening is { } opening && !opening.Abandon())
+        {
+            _opening = null;
+            return;
+        }
+        _opening = null;
         // First: a signal handler asking for a close from now on calls nothing in the window system.
         Input.Detach();
         _events?.Detach();

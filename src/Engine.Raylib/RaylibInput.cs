@@ -42,14 +42,20 @@ public sealed class RaylibInput : IInputSource
 
     private static readonly Func<Key, bool> EditsText = key => key is Key.Backspace or Key.Delete;
 
-    private readonly WindowEvents? _events;
+    private WindowEvents? _events;
     private readonly object _gate = new();
     private volatile bool _closeRequested;
     private bool _detached;
 
-    public RaylibInput(WindowEvents? events)
+    /// <summary>Reads the window's own events once they are attached (<see cref="Attach"/>), raylib's state till then.</summary>
+    public RaylibInput()
     {
-        _events = events;
+    }
+
+    /// <summary>The window's events from now on; null leaves raylib's per-frame state to serve.</summary>
+    internal void Attach(WindowEvents? events)
+    {
+        lock (_gate) _events = events;
     }
 
     /// <summary>Asks for the window to close as if its close button was pressed; safe from any thread (a signal

@@ -16,18 +16,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private const double DefaultNear = 0.01, DefaultFar = 1000.0;
 
-    private readonly LitShader _lit;
-    private readonly EdgeSmoothing _smoothing;
+    // Made once the window is open (Load): the renderer exists before, to be handed to a host that boots meanwhile.
+    private LitShader _lit = null!;
+    private EdgeSmoothing _smoothing = null!;
+    private bool _loaded;
     private readonly List<Camera> _cameras = new();
     private readonly (Vector3, Vector3)[] _lights = new (Vector3, Vector3)[LitShader.MaxLights];
     private readonly List<(float Distance, Primitive Primitive)> _transparent = new();
     private static readonly Comparison<(float Distance, Primitive Primitive)> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
-    public RaylibRenderer()
+    /// <summary>Compiles the renderer's shaders on the open window's GL.</summary>
+    internal void Load()
     {
         if (!RL.IsWindowReady()) throw new InvalidOperationException("[Render] the renderer needs an open window");
         _lit = LitShader.Load();
         _smoothing = new EdgeSmoothing();
+        _loaded = true;
     }
 
     /// <summary>Smooths the 3D world's edges with a post-process pass (for a window without multisampling). Off by
@@ -46,6 +50,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Render(RenderWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        if (!_loaded) throw new InvalidOperationException("[Render] the renderer draws once its window is open");
         int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
         DrawnPrimitives = 0;
 
@@ -202,7 +207,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        _smoothing.Dispose();
-        _lit.Dispose();
+        _smoothing?.Dispose();
+        _lit?.Dispose();
     }
 }

@@ -12,27 +12,57 @@ public static class RaylibWindow
 
     public static void Open(WindowOptions options)
     {
-        ArgumentNullException.ThrowIfNull(options);
-        if (!HasDisplay)
-            throw new InvalidOperationException("[Window] no display (DISPLAY is not set); run under xvfb-run for a headless machine");
-        if (RL.IsWindowReady()) throw new InvalidOperationException("[Window] the window is already open");
-        // raylib crashes the process on a display it cannot reach, as it does without one. The probe's connection
-        // stays open until the window has its own: an X server whose last client leaves resets, and refuses the
-        // window's connection meanwhile.
-        var probe = ReachDisplay();
-        if (probe == IntPtr.Zero)
-            throw new InvalidOperationException($"[Window] the display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be reached; no window can open there");
+        var probe = Reach(options);
         try
         {
             OpenReached(options);
         }
         finally
         {
-            if (probe != Reachable) XCloseDisplay(probe);
+            Release(probe);
         }
     }
 
-    private static void OpenReached(WindowOptions options)
+    /// <summary>
+    /// Starts opening the window on a thread of its own and returns at once, for a program with work of its own to do
+    /// meanwhile: raylib's InitWindow is mostly a wait on the X server and on GL's start. <see cref="WindowOpening.Take"/>
+    /// then hands the window to the calling thread, which polls and draws from then on; nothing may call raylib's
+    /// window, input or drawing functions before that. The sound device is raylib's other half and may open meanwhile.
+    /// A display that cannot be reached throws here, before anything else opens, as <see cref="Open"/> does.
+    /// </summary>
+    public static WindowOpening OpenBeside(WindowOptions options)
+    {
+        var probe = Reach(options);
+        // Before the thread starts: raylib's notes stay off the console for whatever opens meanwhile (the sound device).
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        return new WindowOpening(options, probe);
+    }
+
+    /// <summary>
+    /// Checks that a window can be asked for and gives the display probe's connection. raylib crashes the process on a
+    /// display it cannot reach, as it does without one. The probe's connection stays open until the window has its
+    /// own (<see cref="Release"/>): an X server whose last client leaves resets, and refuses the window's connection
+    /// meanwhile.
+    /// </summary>
+    private static IntPtr Reach(WindowOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (!HasDisplay)
+            throw new InvalidOperationException("[Window] no display (DISPLAY is not set); run under xvfb-run for a headless machine");
+        if (RL.IsWindowReady()) throw new InvalidOperationException("[Window] the window is already open");
+        var probe = ReachDisplay();
+        if (probe == IntPtr.Zero)
+            throw new InvalidOperationException($"[Window] the display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be reached; no window can open there");
+        return probe;
+    }
+
+    internal static void Release(IntPtr probe)
+    {
+        if (probe != Reachable && probe != IntPtr.Zero) XCloseDisplay(probe);
+    }
+
+    /// <summary>Opens the window on a display the probe reached.</summary>
+    internal static void OpenReached(WindowOptions options)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         Init(options, antialias: false);
@@ -207,5 +237,121 @@ public static class RaylibWindow
     public static void Close()
     {
         if (RL.IsWindowReady()) RL.CloseWindow();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "unshare", SetLastError = true)]
+    private static extern int Unshare(int flags);
+
+    /// <summary>Gives the calling thread a working folder of its own (the window changes it while it opens, so that
+    /// raylib's screenshots go to their folder), leaving every other thread's alone; false where that is refused.</summary>
+    internal static bool OwnWorkingFolder()
+    {
+        const int CloneFs = 0x200;   // CLONE_FS: the working folder, root and umask
+        try
+        {
+            return Unshare(CloneFs) == 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+}
+
+/// <summary>
+/// The window being opened on a thread of its own (<see cref="RaylibWindow.OpenBeside"/>). The thread opens it, lets
+/// go of its GL context and ends; <see cref="Take"/> makes the context the caller's. Where the context cannot be
+/// handed over (the GLFW function is not found, or the thread cannot have a working folder of its own), the thread
+/// opens nothing and Take opens the window itself, as <see cref="RaylibWindow.Open"/> does.
+/// </summary>
+public sealed class WindowOpening
+{
+    private readonly WindowOptions _options;
+    private readonly Thread _thread;
+    // The display probe's connection, held until the window has its own.
+    private IntPtr _probe;
+    private IntPtr _makeCurrent;
+    private Exception? _failure;
+    private bool _opened;
+    private bool _settled;
+    private bool _taken;
+
+    internal WindowOpening(WindowOptions options, IntPtr probe)
+    {
+        _options = options;
+        _probe = probe;
+        // GL's start compiles with LLVM on llvmpipe: the main thread's stack size, not a worker's.
+        _thread = new Thread(OpenOnThisThread, 8 * 1024 * 1024) { IsBackground = true, Name = "window" };
+        _thread.Start();
+    }
+
+    private unsafe void OpenOnThisThread()
+    {
+        if (!RaylibWindow.OwnWorkingFolder()) return;
+        try
+        {
+            RaylibWindow.OpenReached(_options);
+            if (Glfw.Find(out _) is not { } glfw)
+            {
+                // The context cannot be handed over: the window opens again where it is taken.
+                RaylibWindow.Close();
+                return;
+            }
+            _makeCurrent = glfw[Glfw.MakeContextCurrent];
+            ((delegate* unmanaged[Cdecl]<IntPtr, void>)_makeCurrent)(IntPtr.Zero);
+            _opened = true;
+            ReleaseProbe();
+        }
+        catch (Exception e)
+        {
+            // Thrown where the window is taken, as if it had been opened there; a window it left open goes first, on
+            // the thread its context is current on.
+            _failure = e;
+            RaylibWindow.Close();
+            ReleaseProbe();
+        }
+    }
+
+    private void ReleaseProbe()
+    {
+        RaylibWindow.Release(_probe);
+        _probe = IntPtr.Zero;
+    }
+
+    /// <summary>Waits for the window and makes it this thread's. Throws what opening it threw.</summary>
+    public void Take()
+    {
+        if (_taken) return;
+        _taken = true;
+        if (Settle()) return;
+        if (_failure is { } failure) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+        try
+        {
+            RaylibWindow.OpenReached(_options);
+        }
+        finally
+        {
+            ReleaseProbe();
+        }
+    }
+
+    /// <summary>For a start that ends before it takes the window: waits for the thread and lets go of the probe. True
+    /// when the thread opened the window, which is then this thread's to close. Never throws.</summary>
+    internal bool Abandon()
+    {
+        _taken = true;
+        bool opened = Settle();
+        ReleaseProbe();
+        return opened;
+    }
+
+    /// <summary>Waits for the thread; when it opened the window, makes the window this thread's and says true.</summary>
+    private unsafe bool Settle()
+    {
+        if (_settled) return _opened;
+        _settled = true;
+        _thread.Join();
+        if (_opened) ((delegate* unmanaged[Cdecl]<IntPtr, void>)_makeCurrent)((IntPtr)RL.GetWindowHandle());
+        return _opened;
     }
 }

@@ -22,29 +22,13 @@ public sealed unsafe class WindowEvents
     // the pointer's queue keeps alternating, and the oldest key press or character goes.
     private const int MaxQueued = 256;
 
-    private const string SetMouseButtonCallback = "glfwSetMouseButtonCallback";
-    private const string SetCursorPosCallback = "glfwSetCursorPosCallback";
-    private const string SetKeyCallback = "glfwSetKeyCallback";
-    private const string SetCharCallback = "glfwSetCharCallback";
-    private const string WaitEventsTimeout = "glfwWaitEventsTimeout";
-    private const string PostEmptyEvent = "glfwPostEmptyEvent";
-
-    /// <summary>Exported raylib functions; their symbol table entries tell where the library lies in memory.</summary>
-    internal static readonly string[] RaylibAnchors = { "InitWindow", "CloseWindow", "PollInputEvents" };
-
-    /// <summary>Every GLFW function the hook calls: raylib holds them without exporting them.</summary>
-    internal static readonly string[] GlfwFunctions =
-    {
-        SetMouseButtonCallback, SetCursorPosCallback, SetKeyCallback, SetCharCallback, WaitEventsTimeout, PostEmptyEvent,
-    };
-
     /// <summary>The callbacks chained in front of raylib's: the setter that installs each, and ours.</summary>
     private static readonly (string Setter, IntPtr Ours)[] Callbacks =
     {
-        (SetMouseButtonCallback, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton),
-        (SetCursorPosCallback, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)&OnCursor),
-        (SetKeyCallback, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)&OnKey),
-        (SetCharCallback, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, uint, void>)&OnChar),
+        (Glfw.SetMouseButtonCallback, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton),
+        (Glfw.SetCursorPosCallback, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)&OnCursor),
+        (Glfw.SetKeyCallback, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)&OnKey),
+        (Glfw.SetCharCallback, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, uint, void>)&OnChar),
     };
 
     private static WindowEvents? _current;
@@ -100,19 +84,14 @@ public sealed unsafe class WindowEvents
             Unavailable = "no window handle";
             return null;
         }
-        if (!NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out var library))
-        {
-            Unavailable = "the raylib library could not be found again";
-            return null;
-        }
-        var glfw = NativeSymbols.Find(library, RaylibAnchors, GlfwFunctions, out var reason);
+        var glfw = Glfw.Find(out var reason);
         if (glfw == null)
         {
             Unavailable = reason;
             return null;
         }
         return Install((setter, callback) => ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)glfw[setter])(window, callback),
-            glfw[WaitEventsTimeout], glfw[PostEmptyEvent]);
+            glfw[Glfw.WaitEventsTimeout], glfw[Glfw.PostEmptyEvent]);
     }
 
     /// <summary>

@@ -4,10 +4,10 @@ using Orvandel.Frame;
 namespace Orvandel.Desktop;
 
 /// <summary>
-/// The part of the start that needs neither the window nor the host, run on a thread of its own while the main thread
-/// opens the window (mostly a wait on the X server and GL): reading the settings (the program's first JSON read, which
-/// pays for Newtonsoft.Json's own start, so every later read is cheaper) and loading and checking every content file
-/// the game reads.
+/// The part of the start that needs neither the window nor the host, run on a thread of its own while the window opens
+/// on another and the main thread makes the data folder, the sound device and the host: reading the settings (the
+/// program's first JSON read, which pays for Newtonsoft.Json's own start, so every later read is cheaper) and loading
+/// and checking every content file the game reads.
 /// </summary>
 internal static class BesideTheWindow
 {

@@ -47,16 +47,29 @@ public static class Program
 
     private static int Run(DesktopOptions options, StartupTrace startup, StartFailure failure)
     {
-        // Settings and every content file are read and checked on a worker while this thread opens the window, which
-        // is mostly waiting on the X server and GL. A file the game cannot start with ends the start either way.
         var contentPath = options.ContentPath ?? HostOptions.DefaultContentPath();
         var dataPath = HostOptions.UserDataPath(GameEntry.DataFolder);
-        var startRead = BesideTheWindow.Start(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName),
-            contentPath, compileAhead: RaylibWindow.HasDisplay ? CompileAheadFromLastStart : null);
         failure.Stage = "data folder";
         failure.Log = OpenDataFolder(dataPath);
+        failure.Stage = "window";
+        // The window opens on a thread of its own while this one starts the game: raylib's InitWindow is mostly a
+        // wait on the X server and on GL, and the longest piece of the start. The game boots meanwhile and takes the
+        // window for its first frame.
+        using var backend = RaylibWindow.HasDisplay
+            ? RaylibBackend.OpenBeside(new WindowOptions
+            {
+                Title = "Orvandel",
+                Width = options.Width,
+                Height = options.Height,
+                ScreenshotFolder = Path.Combine(dataPath, ScreenshotsFolder),
+            })
+            : null;
+        // Settings and every content file are read and checked on a thread of their own too, while this one makes the
+        // data folder, the sound device and the host. A file the game cannot start with ends the start either way.
+        var startRead = BesideTheWindow.Start(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName),
+            contentPath, compileAhead: backend is not null ? CompileAheadFromLastStart : null);
         startup.Mark("options");
-        if (!RaylibWindow.HasDisplay)
+        if (backend is null)
         {
             // A broken file is named first, display or not: it needs fixing whatever the machine.
             failure.Stage = "settings and content";
@@ -65,26 +78,6 @@ public static class Program
             Console.Error.WriteLine("Orvandel: no display (DISPLAY is not set). On a machine without one, run it under a virtual display:");
             Console.Error.WriteLine("  xvfb-run -a dotnet run --project src/Orvandel.Desktop");
             return 1;
-        }
-
-        failure.Stage = "window";
-        using var backend = RaylibBackend.Open(new WindowOptions
-        {
-            Title = "Orvandel",
-            Width = options.Width,
-            Height = options.Height,
-            ScreenshotFolder = Path.Combine(dataPath, ScreenshotsFolder),
-        });
-        backend.Renderer.SmoothEdges = options.SmoothEdges && !RaylibWindow.Multisampled;
-        startup.Mark("window and GL");
-        failure.Stage = "settings and content";
-        var (settings, content) = startRead.GetAwaiter().GetResult();
-        startup.Mark("settings and content (read beside the window)");
-        failure.Stage = "shaders";
-        foreach (var (path, source) in content.Shaders)
-        {
-            if (RaylibWindow.ShaderCompileError(source) is { } error)
-                throw new GameDataException(path, "file", "does not compile: " + error);
         }
 
         // Ctrl+C, a polite kill and the terminal closing close the window the ordinary way, so quit callbacks and the
@@ -123,12 +116,26 @@ public static class Program
             RandomSeed = options.Seed,
             ContentPath = contentPath,
         });
-        host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}, GL {RaylibWindow.Renderer}; audio {(audio.IsReady ? "on" : "none (silent)")}");
-        if (backend.InputLimitation is { } limitation) host.Log.Warning($"[Window] {limitation}: a click or key tap quicker than a frame may be missed");
         if (options.Trace) WindowTrace.Attach(host);
         startup.Mark("host");
+        failure.Stage = "settings and content";
+        var (settings, content) = startRead.GetAwaiter().GetResult();
+        startup.Mark("waiting for settings and content (read on their own thread)");
         failure.Stage = "start scene";
         GameEntry.Boot(host, settings, content: content);
+
+        failure.Stage = "window";
+        backend.WaitForWindow();
+        startup.Mark("waiting for the window (opened on its own thread)");
+        failure.Stage = "shaders";
+        foreach (var (path, source) in content.Shaders)
+        {
+            if (RaylibWindow.ShaderCompileError(source) is { } error)
+                throw new GameDataException(path, "file", "does not compile: " + error);
+        }
+        backend.Renderer.SmoothEdges = options.SmoothEdges && !RaylibWindow.Multisampled;
+        host.Log.Info($"[Desktop] {settings}; window {options.Width}x{options.Height}, GL {RaylibWindow.Renderer}; audio {(audio.IsReady ? "on" : "none (silent)")}");
+        if (backend.InputLimitation is { } limitation) host.Log.Warning($"[Window] {limitation}: a click or key tap quicker than a frame may be missed");
 
         failure.Stage = "first frame";
         var result = backend.Run(host, new RunOptions
@@ -196,7 +203,7 @@ public static class Program
     /// What precompiling cannot cover (generic code of the base library over the game's own types: async state
     /// machines, collections of its records) is compiled at run time. The runtime notes which methods one start
     /// compiled, in the user's cache folder, and on the next start compiles them on a core of its own ahead of the
-    /// main thread. Reading the profile takes several milliseconds: it is started beside the window, not before it.
+    /// main thread. Reading the profile takes several milliseconds: it is started on the reading thread, off the main one.
     /// </summary>
     private static void CompileAheadFromLastStart()
     {

@@ -39,7 +39,7 @@ public sealed unsafe class WindowEventsTests : IDisposable
     private IntPtr Set(string setter, IntPtr callback)
     {
         // The library is checked for the functions in this list before the hook is installed.
-        Assert.Contains(setter, WindowEvents.GlfwFunctions);
+        Assert.Contains(setter, Glfw.Functions);
         var previous = _slots[setter];
         _slots[setter] = callback;
         return previous;

@@ -25,7 +25,10 @@ public sealed class RaylibUiRenderer : IScreenPass, IWorldPass, IDisposable
 {
     private const int MaxClipDepth = 16;
 
-    private readonly UiResources _res;
+    private readonly Func<string, string> _contentPath;
+    private readonly Log? _log;
+    // Made once the window is open (Load): the drawer exists before, for a host that boots meanwhile.
+    private UiResources _res = null!;
     private readonly Rectangle[] _clips = new Rectangle[MaxClipDepth];
     private int _clipDepth;
     private Matrix4x4 _m;
@@ -34,13 +37,17 @@ public sealed class RaylibUiRenderer : IScreenPass, IWorldPass, IDisposable
     private Camera3D _view;
 
     /// <param name="contentPath">Maps a content-relative path to a file (the content folder beside the program by default).</param>
-    public RaylibUiRenderer(Func<string, string>? contentPath = null, Log? log = null)
+    internal RaylibUiRenderer(Func<string, string>? contentPath = null, Log? log = null)
     {
-        _res = new UiResources(contentPath ?? (p => Path.Combine(AppContext.BaseDirectory, "content", p)), log);
+        _contentPath = contentPath ?? (p => Path.Combine(AppContext.BaseDirectory, "content", p));
+        _log = log;
     }
 
+    /// <summary>Makes what every frame draws with on the open window's GL.</summary>
+    internal void Load() => _res ??= new UiResources(_contentPath, _log);
+
     /// <summary>Glyph atlases built so far (for start-up tooling).</summary>
-    public FontAtlasStats FontAtlases => _res.AtlasStats;
+    public FontAtlasStats FontAtlases => _res?.AtlasStats ?? default;
 
     /// <summary>Elements drawn in the last frame (images, texts and particle effects).</summary>
     public int DrawnElements { get; private set; }
@@ -389,5 +396,5 @@ public sealed class RaylibUiRenderer : IScreenPass, IWorldPass, IDisposable
         DrawnElements++;
     }
 
-    public void Dispose() => _res.Dispose();
+    public void Dispose() => _res?.Dispose();
 }

@@ -164,6 +164,8 @@ public class DesktopStartTests
     // raylib would crash the process on a display it cannot reach.
     [InlineData("display unreachable", "window: InvalidOperationException: [Window] the display :4321 cannot be reached")]
     [InlineData("shader that does not compile", "shaders/spotlight_rect.fs: file: does not compile: 0:")]
+    // Found while the window is still opening on its own thread: the window is closed first, and the end is the same.
+    [InlineData("enemy that never pauses", "journey/enemies.json: enemy 'Werewolf' (EnemyDatas[0]): every attack has Duration and Cooldown 0")]
     public void A_start_that_fails_once_the_window_is_asked_for_ends_in_the_same_line(string how, string expected)
     {
         var run = how == "display unreachable"
