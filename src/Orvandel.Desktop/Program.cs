@@ -49,25 +49,38 @@ public static class Program
     {
         var contentPath = options.ContentPath ?? HostOptions.DefaultContentPath();
         var dataPath = HostOptions.UserDataPath(GameEntry.DataFolder);
-        failure.Stage = "data folder";
-        failure.Log = OpenDataFolder(dataPath);
-        failure.Stage = "window";
         // The window opens on a thread of its own while this one starts the game: raylib's InitWindow is mostly a
-        // wait on the X server and on GL, and the longest piece of the start. The game boots meanwhile and takes the
-        // window for its first frame.
-        using var backend = RaylibWindow.HasDisplay
-            ? RaylibBackend.OpenBeside(new WindowOptions
+        // wait on the X server and on GL, and the longest piece of the start, so it is asked for first. The game boots
+        // meanwhile and takes the window for its first frame. A window that cannot even be asked for (a display that
+        // cannot be reached) is named once the data folder, and the log with it, is open.
+        Exception? windowRefused = null;
+        RaylibBackend? opening = null;
+        if (RaylibWindow.HasDisplay)
+        {
+            try
             {
-                Title = "Orvandel",
-                Width = options.Width,
-                Height = options.Height,
-                ScreenshotFolder = Path.Combine(dataPath, ScreenshotsFolder),
-            })
-            : null;
+                opening = RaylibBackend.OpenBeside(new WindowOptions
+                {
+                    Title = "Orvandel",
+                    Width = options.Width,
+                    Height = options.Height,
+                    ScreenshotFolder = Path.Combine(dataPath, ScreenshotsFolder),
+                });
+            }
+            catch (Exception e)
+            {
+                windowRefused = e;
+            }
+        }
+        using var backend = opening;
         // Settings and every content file are read and checked on a thread of their own too, while this one makes the
         // data folder, the sound device and the host. A file the game cannot start with ends the start either way.
         var startRead = BesideTheWindow.Start(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName),
             contentPath, compileAhead: backend is not null ? CompileAheadFromLastStart : null);
+        failure.Stage = "data folder";
+        failure.Log = OpenDataFolder(dataPath);
+        failure.Stage = "window";
+        if (windowRefused is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(windowRefused);
         startup.Mark("options");
         if (backend is null)
         {
