@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Logging;
 using Engine.Raylib;
 using Engine.Raylib.Audio;
+using Engine.Resources;
 using Orvandel.Frame;
 
 namespace Orvandel.Desktop;
@@ -50,9 +51,10 @@ public static class Program
         var contentPath = options.ContentPath ?? HostOptions.DefaultContentPath();
         var dataPath = HostOptions.UserDataPath(GameEntry.DataFolder);
         // The window opens on a thread of its own while this one starts the game: raylib's InitWindow is mostly a
-        // wait on the X server and on GL, and the longest piece of the start, so it is asked for first. The game boots
-        // meanwhile and takes the window for its first frame. A window that cannot even be asked for (a display that
-        // cannot be reached) is named once the data folder, and the log with it, is open.
+        // wait on the X server and on GL, and the longest piece of the start, so it is asked for first. This thread
+        // reads the settings and content, makes the sound device and the host and boots the game meanwhile, then
+        // takes the window for the first frame. A window that cannot even be asked for (a display that cannot be
+        // reached) is named once the data folder, and the log with it, is open.
         Exception? windowRefused = null;
         RaylibBackend? opening = null;
         if (RaylibWindow.HasDisplay)
@@ -71,22 +73,22 @@ public static class Program
             {
                 windowRefused = e;
             }
+            CompileAheadFromLastStart();
         }
         using var backend = opening;
-        // Settings and every content file are read and checked on a thread of their own too, while this one makes the
-        // data folder, the sound device and the host. A file the game cannot start with ends the start either way.
-        var startRead = BesideTheWindow.Start(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName),
-            contentPath, compileAhead: backend is not null ? CompileAheadFromLastStart : null);
         failure.Stage = "data folder";
         failure.Log = OpenDataFolder(dataPath);
         failure.Stage = "window";
         if (windowRefused is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(windowRefused);
         startup.Mark("options");
+        // A file the game cannot start with ends the start here, display or not: it needs fixing whatever the machine.
+        // The settings are the program's first JSON read, which pays for Newtonsoft.Json's own start.
+        failure.Stage = "settings and content";
+        var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName));
+        var content = GameContent.Load(new ContentLoader(contentPath), settings);
+        startup.Mark("settings and content");
         if (backend is null)
         {
-            // A broken file is named first, display or not: it needs fixing whatever the machine.
-            failure.Stage = "settings and content";
-            startRead.GetAwaiter().GetResult();
             // raylib would crash the process without a display instead of failing.
             Console.Error.WriteLine("Orvandel: no display (DISPLAY is not set). On a machine without one, run it under a virtual display:");
             Console.Error.WriteLine("  xvfb-run -a dotnet run --project src/Orvandel.Desktop");
@@ -131,9 +133,6 @@ public static class Program
         });
         if (options.Trace) WindowTrace.Attach(host);
         startup.Mark("host");
-        failure.Stage = "settings and content";
-        var (settings, content) = startRead.GetAwaiter().GetResult();
-        startup.Mark("waiting for settings and content (read on their own thread)");
         failure.Stage = "start scene";
         GameEntry.Boot(host, settings, content: content);
 
@@ -216,7 +215,7 @@ public static class Program
     /// What precompiling cannot cover (generic code of the base library over the game's own types: async state
     /// machines, collections of its records) is compiled at run time. The runtime notes which methods one start
     /// compiled, in the user's cache folder, and on the next start compiles them on a core of its own ahead of the
-    /// main thread. Reading the profile takes several milliseconds: it is started on the reading thread, off the main one.
+    /// main thread. Started as soon as the window is asked for, before the first JSON read.
     /// </summary>
     private static void CompileAheadFromLastStart()
     {
