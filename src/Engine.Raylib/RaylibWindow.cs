@@ -53,6 +53,12 @@ public static class RaylibWindow
         var probe = ReachDisplay();
         if (probe == IntPtr.Zero)
             throw new InvalidOperationException($"[Window] the display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be reached; no window can open there");
+        // raylib crashes too when GLFW cannot make the window, and an X server without GLX can make none.
+        if (probe != Reachable && !XQueryExtension(probe, "GLX", out _, out _, out _))
+        {
+            XCloseDisplay(probe);
+            throw new InvalidOperationException($"[Window] the display {Environment.GetEnvironmentVariable("DISPLAY")} offers no OpenGL (its X server has no GLX extension); no window can open there");
+        }
         return probe;
     }
 
@@ -120,6 +126,11 @@ public static class RaylibWindow
 
     [System.Runtime.InteropServices.DllImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
     private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6", EntryPoint = "XQueryExtension")]
+    [return: System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.Bool)]
+    private static extern bool XQueryExtension(IntPtr display, [System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string name,
+        out int majorOpcode, out int firstEvent, out int firstError);
 
     [System.Runtime.InteropServices.DllImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
     private static extern int XCloseDisplay(IntPtr display);

@@ -163,17 +163,23 @@ public class DesktopStartTests
     [Theory]
     // raylib would crash the process on a display it cannot reach.
     [InlineData("display unreachable", "window: InvalidOperationException: [Window] the display :4321 cannot be reached")]
+    // ...and on one whose X server has no GLX, where GLFW can make no window.
+    [InlineData("display without OpenGL", "window: InvalidOperationException: [Window] the display :")]
     [InlineData("shader that does not compile", "shaders/spotlight_rect.fs: file: does not compile: 0:")]
     // Found while the window is still opening on its own thread: the window is closed first, and the end is the same.
     [InlineData("enemy that never pauses", "journey/enemies.json: enemy 'Werewolf' (EnemyDatas[0]): every attack has Duration and Cooldown 0")]
     public void A_start_that_fails_once_the_window_is_asked_for_ends_in_the_same_line(string how, string expected)
     {
-        var run = how == "display unreachable"
-            ? Start(_ => { }, display: ":4321")
-            : Start(folder => folder.Break(how), runner: Runner.Windowed);
+        var run = how switch
+        {
+            "display unreachable" => Start(_ => { }, display: ":4321"),
+            "display without OpenGL" => Start(_ => { }, runner: Runner.WindowedWithoutGl),
+            _ => Start(folder => folder.Break(how), runner: Runner.Windowed),
+        };
         if (run is null) return;
 
-        AssertCannotStart(run, expected, endsThere: false, othersOnConsole: how != "display unreachable");
+        AssertCannotStart(run, expected, endsThere: false, othersOnConsole: !how.StartsWith("display", StringComparison.Ordinal));
+        if (how == "display without OpenGL") Assert.EndsWith("offers no OpenGL (its X server has no GLX extension); no window can open there", run.Err.Trim());
     }
 
     private static void CopyFolder(string from, string to)
@@ -229,6 +235,8 @@ public class DesktopStartTests
         Plain,
         /// <summary>Under a virtual display of its own (xvfb-run); skipped where there is none.</summary>
         Windowed,
+        /// <summary>As <see cref="Windowed"/>, on an X server without the GLX extension.</summary>
+        WindowedWithoutGl,
         /// <summary>As a user who owns none of the files (root reads whatever the modes say); chmod alone does for any other user.</summary>
         OtherUser,
         /// <summary>With the data home on a read-only mount, in a mount namespace of its own.</summary>
@@ -244,7 +252,7 @@ public class DesktopStartTests
     private static DesktopRun? Start(Action<ContentCopy> breakIt, Func<ContentCopy, string[]>? arguments = null, Action<string>? data = null,
         Runner runner = Runner.Plain, string? display = null)
     {
-        if (runner == Runner.Windowed && !OnPath("xvfb-run")) return null;
+        if (runner is Runner.Windowed or Runner.WindowedWithoutGl && !OnPath("xvfb-run")) return null;
         if (runner == Runner.OtherUser && IsRoot && !OnPath("setpriv")) return null;
         if (runner == Runner.ReadOnlyData && !OnPath("unshare")) return null;
         using var folder = ContentCopy.Of(DesktopOutput, name => name != "runtimes" && !name.EndsWith(".pdb", StringComparison.Ordinal));
@@ -258,8 +266,8 @@ public class DesktopStartTests
         var command = runner switch
         {
             // From a display number of its own choosing: every other run on this machine starts its search at 99.
-            Runner.Windowed => new[] { "xvfb-run", "-a", "-n", Random.Shared.Next(1000, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "-s", "-screen 0 1280x1024x24", "dotnet", dll },
+            Runner.Windowed or Runner.WindowedWithoutGl => new[] { "xvfb-run", "-a", "-n", Random.Shared.Next(1000, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "-s", runner == Runner.Windowed ? "-screen 0 1280x1024x24" : "-screen 0 1280x1024x24 -extension GLX", "dotnet", dll },
             Runner.OtherUser when IsRoot => new[] { "setpriv", "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet", dll },
             Runner.ReadOnlyData => new[] { "unshare", IsRoot ? "-m" : "-rm", "sh", "-c", "mount --bind -o ro \"$0\" \"$0\" && exec \"$@\"", xdg, "dotnet", dll },
             _ => new[] { "dotnet", dll },
@@ -284,7 +292,7 @@ public class DesktopStartTests
         for (int attempt = 1; ; attempt++)
         {
             var (code, output, error) = Run(start);
-            if (runner == Runner.Windowed && attempt < 3 && error.Contains("xvfb-run: error", StringComparison.Ordinal)) continue;
+            if (runner is Runner.Windowed or Runner.WindowedWithoutGl && attempt < 3 && error.Contains("xvfb-run: error", StringComparison.Ordinal)) continue;
             var log = Path.Combine(xdg, "Orvandel", "log.txt");
             var logText = File.Exists(log) && new FileInfo(log).LinkTarget is null ? File.ReadAllText(log) : "";
             return new DesktopRun(code, output, error, logText);
