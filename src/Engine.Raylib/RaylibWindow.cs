@@ -10,18 +10,9 @@ public static class RaylibWindow
     /// <summary>True when an X display is named; raylib's InitWindow crashes the process without one.</summary>
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public static void Open(WindowOptions options)
-    {
-        var probe = Reach(options);
-        try
-        {
-            OpenReached(options);
-        }
-        finally
-        {
-            Release(probe);
-        }
-    }
+    /// <summary>Opens the window and makes it this thread's; throws (instead of letting raylib crash the process) when
+    /// none can open. It is made on a thread of its own all the same: see <see cref="RaylibLog"/>.</summary>
+    public static void Open(WindowOptions options) => OpenBeside(options).Take();
 
     /// <summary>
     /// Starts opening the window on a thread of its own and returns at once, for a program with work of its own to do
@@ -34,7 +25,7 @@ public static class RaylibWindow
     {
         var probe = Reach(options);
         // Before the thread starts: raylib's notes stay off the console for whatever opens meanwhile (the sound device).
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install(TraceLogLevel.Warning);
         return new WindowOpening(options, probe);
     }
 
@@ -53,12 +44,6 @@ public static class RaylibWindow
         var probe = ReachDisplay();
         if (probe == IntPtr.Zero)
             throw new InvalidOperationException($"[Window] the display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be reached; no window can open there");
-        // raylib crashes too when GLFW cannot make the window, and an X server without GLX can make none.
-        if (probe != Reachable && !XQueryExtension(probe, "GLX", out _, out _, out _))
-        {
-            XCloseDisplay(probe);
-            throw new InvalidOperationException($"[Window] the display {Environment.GetEnvironmentVariable("DISPLAY")} offers no OpenGL (its X server has no GLX extension); no window can open there");
-        }
         return probe;
     }
 
@@ -70,7 +55,7 @@ public static class RaylibWindow
     /// <summary>Opens the window on a display the probe reached.</summary>
     internal static void OpenReached(WindowOptions options)
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install(TraceLogLevel.Warning);
         Init(options, antialias: false);
         Renderer = GlRenderer();
         Multisampled = false;
@@ -112,6 +97,7 @@ public static class RaylibWindow
         }
         try
         {
+            RaylibLog.BeforeInitWindow();
             RL.InitWindow(options.Width, options.Height, options.Title);
         }
         finally
@@ -126,11 +112,6 @@ public static class RaylibWindow
 
     [System.Runtime.InteropServices.DllImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
     private static extern IntPtr XOpenDisplay(IntPtr name);
-
-    [System.Runtime.InteropServices.DllImport("libX11.so.6", EntryPoint = "XQueryExtension")]
-    [return: System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.Bool)]
-    private static extern bool XQueryExtension(IntPtr display, [System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string name,
-        out int majorOpcode, out int firstEvent, out int firstError);
 
     [System.Runtime.InteropServices.DllImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
     private static extern int XCloseDisplay(IntPtr display);
@@ -271,14 +252,15 @@ public static class RaylibWindow
 
 /// <summary>
 /// The window being opened on a thread of its own (<see cref="RaylibWindow.OpenBeside"/>). The thread opens it, lets
-/// go of its GL context and ends; <see cref="Take"/> makes the context the caller's. Where the context cannot be
-/// handed over (the GLFW function is not found, or the thread cannot have a working folder of its own), the thread
-/// opens nothing and Take opens the window itself, as <see cref="RaylibWindow.Open"/> does.
+/// go of its GL context and ends; <see cref="Take"/> makes the context the caller's. When GLFW cannot make the window,
+/// the thread stops for good where raylib would crash (<see cref="RaylibLog"/>) and Take throws GLFW's reason. Where
+/// the context cannot be handed over (the GLFW function is not found, or the thread cannot have a working folder of its
+/// own), the thread opens nothing and Take opens the window itself.
 /// </summary>
 public sealed class WindowOpening
 {
     private readonly WindowOptions _options;
-    private readonly Thread _thread;
+    private readonly ManualResetEventSlim _done = new();
     // The display probe's connection, held until the window has its own.
     private IntPtr _probe;
     private IntPtr _makeCurrent;
@@ -292,15 +274,15 @@ public sealed class WindowOpening
         _options = options;
         _probe = probe;
         // GL's start compiles with LLVM on llvmpipe: the main thread's stack size, not a worker's.
-        _thread = new Thread(OpenOnThisThread, 8 * 1024 * 1024) { IsBackground = true, Name = "window" };
-        _thread.Start();
+        new Thread(OpenOnThisThread, 8 * 1024 * 1024) { IsBackground = true, Name = "window" }.Start();
     }
 
     private unsafe void OpenOnThisThread()
     {
-        if (!RaylibWindow.OwnWorkingFolder()) return;
         try
         {
+            if (!RaylibWindow.OwnWorkingFolder()) return;
+            RaylibLog.Opening = this;
             RaylibWindow.OpenReached(_options);
             if (Glfw.Find(out _) is not { } glfw)
             {
@@ -321,6 +303,23 @@ public sealed class WindowOpening
             RaylibWindow.Close();
             ReleaseProbe();
         }
+        finally
+        {
+            RaylibLog.Opening = null;
+            _done.Set();
+        }
+    }
+
+    /// <summary>
+    /// GLFW could not make the window, and raylib, once this thread returns to it, would crash the process: the reason
+    /// is handed over and the thread never goes back. Nothing else waits for it, and the process ends without it.
+    /// </summary>
+    internal void StopForGood(string reason)
+    {
+        _failure = new InvalidOperationException("[Window] GLFW could not make the window: " + reason);
+        ReleaseProbe();
+        _done.Set();
+        Thread.Sleep(Timeout.Infinite);
     }
 
     private void ReleaseProbe()
@@ -361,7 +360,7 @@ public sealed class WindowOpening
     {
         if (_settled) return _opened;
         _settled = true;
-        _thread.Join();
+        _done.Wait();
         if (_opened) ((delegate* unmanaged[Cdecl]<IntPtr, void>)_makeCurrent)((IntPtr)RL.GetWindowHandle());
         return _opened;
     }

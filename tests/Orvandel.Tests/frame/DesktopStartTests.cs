@@ -163,8 +163,9 @@ public class DesktopStartTests
     [Theory]
     // raylib would crash the process on a display it cannot reach.
     [InlineData("display unreachable", "window: InvalidOperationException: [Window] the display :4321 cannot be reached")]
-    // ...and on one whose X server has no GLX, where GLFW can make no window.
-    [InlineData("display without OpenGL", "window: InvalidOperationException: [Window] the display :")]
+    // ...and on one whose X server has no GLX, where GLFW can make no window and raylib would go on without one.
+    [InlineData("display without OpenGL", "window: InvalidOperationException: [Window] GLFW could not make the window: GLX: GLX extension not found (GLFW error 65542)")]
+    [InlineData("OpenGL older than 3.3", "window: InvalidOperationException: [Window] GLFW could not make the window: GLX: Failed to create context")]
     [InlineData("shader that does not compile", "shaders/spotlight_rect.fs: file: does not compile: 0:")]
     // Found while the window is still opening on its own thread: the window is closed first, and the end is the same.
     [InlineData("enemy that never pauses", "journey/enemies.json: enemy 'Werewolf' (EnemyDatas[0]): every attack has Duration and Cooldown 0")]
@@ -174,12 +175,13 @@ public class DesktopStartTests
         {
             "display unreachable" => Start(_ => { }, display: ":4321"),
             "display without OpenGL" => Start(_ => { }, runner: Runner.WindowedWithoutGl),
+            // The virtual display's GL is Mesa's, whatever the machine's graphics card.
+            "OpenGL older than 3.3" => Start(_ => { }, runner: Runner.Windowed, environment: new() { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" }),
             _ => Start(folder => folder.Break(how), runner: Runner.Windowed),
         };
         if (run is null) return;
 
-        AssertCannotStart(run, expected, endsThere: false, othersOnConsole: !how.StartsWith("display", StringComparison.Ordinal));
-        if (how == "display without OpenGL") Assert.EndsWith("offers no OpenGL (its X server has no GLX extension); no window can open there", run.Err.Trim());
+        AssertCannotStart(run, expected, endsThere: false, othersOnConsole: how != "display unreachable");
     }
 
     private static void CopyFolder(string from, string to)
@@ -250,7 +252,7 @@ public class DesktopStartTests
 
     /// <summary>Runs the program on a broken copy of its folder; null when this machine cannot run it the way asked.</summary>
     private static DesktopRun? Start(Action<ContentCopy> breakIt, Func<ContentCopy, string[]>? arguments = null, Action<string>? data = null,
-        Runner runner = Runner.Plain, string? display = null)
+        Runner runner = Runner.Plain, string? display = null, Dictionary<string, string>? environment = null)
     {
         if (runner is Runner.Windowed or Runner.WindowedWithoutGl && !OnPath("xvfb-run")) return null;
         if (runner == Runner.OtherUser && IsRoot && !OnPath("setpriv")) return null;
@@ -288,6 +290,7 @@ public class DesktopStartTests
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is not null) start.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment ?? new()) start.Environment[name] = value;
         // Other virtual displays start and stop on this machine meanwhile: xvfb-run's pick of a free one can lose a race.
         for (int attempt = 1; ; attempt++)
         {
