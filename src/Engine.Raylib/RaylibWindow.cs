@@ -3,8 +3,9 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>Opening and closing the one window, with the traps of raylib handled: no display means a native crash,
-/// Escape closes the window by default, F12 writes a screenshot into the working directory.</summary>
+/// <summary>Opening and closing the one window, with the traps of raylib handled: no display, or one where GLFW cannot
+/// make the window, means a native crash, Escape closes the window by default, F12 writes a screenshot into the
+/// working directory.</summary>
 public static class RaylibWindow
 {
     /// <summary>True when an X display is named; raylib's InitWindow crashes the process without one.</summary>
