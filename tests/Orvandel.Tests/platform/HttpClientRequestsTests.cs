@@ -184,6 +184,67 @@ public class HttpClientRequestsTests
         Assert.Contains(test.Logs.Lines, l => l.EndsWith($"the answer is longer than {HttpClientRequests.MaxAnswerBytes} bytes; read no further", StringComparison.Ordinal));
     }
 
+    /// <summary>A server that sends the headers of a 100-byte answer and 10 bytes of it, waits, then sends the rest
+    /// (or never, for a wait longer than the test).</summary>
+    private static int Stalling(TimeSpan wait)
+    {
+        var server = new TcpListener(IPAddress.Loopback, 0);
+        server.Start();
+        var port = ((IPEndPoint)server.LocalEndpoint).Port;
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                using var client = await server.AcceptTcpClientAsync();
+                var stream = client.GetStream();
+                await stream.ReadAtLeastAsync(new byte[8192], 1, throwOnEndOfStream: false);
+                await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 100\r\nConnection: close\r\n\r\n"));
+                await stream.WriteAsync(new byte[10]);
+                await Task.Delay(wait);
+                await stream.WriteAsync(new byte[90]);
+            }
+            catch (IOException)
+            {
+                // The client gave up and hung up.
+            }
+            finally
+            {
+                server.Stop();
+            }
+        });
+        return port;
+    }
+
+    [Fact]
+    public void An_answer_that_stalls_after_its_headers_fails_once_the_time_is_up()
+    {
+        var port = Stalling(TimeSpan.FromSeconds(30));
+        using var test = TestHost.Create();
+        using var http = new HttpClientRequests(test.Host.Log, TimeSpan.FromSeconds(1));
+
+        var request = http.Post($"http://127.0.0.1:{port}/v6/analytics/session", "{}", new Dictionary<string, string>());
+        FramesUntil(test, () => request.IsDone);
+
+        Assert.Equal(HttpRequestResult.ConnectionError, request.Result);
+        Assert.Equal("no complete answer within 1 s", request.Error);
+        Assert.Contains(test.Logs.Lines, l => l.EndsWith("failed: no complete answer within 1 s", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_wait_at_quit_lasts_until_the_answer_is_read_not_just_its_headers()
+    {
+        var port = Stalling(TimeSpan.FromMilliseconds(400));
+        using var test = TestHost.Create();
+        using var http = new HttpClientRequests(test.Host.Log, TimeSpan.FromSeconds(5));
+
+        var request = http.Post($"http://127.0.0.1:{port}/v6/analytics/session", "{}", new Dictionary<string, string>());
+        http.WaitForPending(TimeSpan.FromSeconds(5));
+        test.Frame();
+
+        Assert.Equal(HttpRequestResult.Success, request.Result);
+        Assert.Equal(100, request.ResponseText.Length);
+    }
+
     // The request's state changes on the main loop, a frame after the transfer ends; allow it a bounded moment.
     private static void FramesUntil(TestHost test, Func<bool> condition)
     {

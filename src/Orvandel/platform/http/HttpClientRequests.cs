@@ -11,12 +11,15 @@ namespace Platform.Http;
 /// pollers read it on the main thread. A failed transfer is logged here, since callers may not follow their requests.
 /// A request to a loopback address goes straight there, never through a proxy (a proxy cannot reach this machine's
 /// loopback); any other keeps the system's proxy settings. An answer is read up to <see cref="MaxAnswerBytes"/> and no
-/// further, so a back end that sends without end costs neither memory nor the quit's bounded wait.
+/// further, so a back end that sends without end costs neither memory nor the quit's bounded wait; and the whole
+/// transfer, the answer's reading included, has the time limit, so one that sends its headers and then stalls fails.
 /// </summary>
 public sealed class HttpClientRequests : IHttpClient, IDisposable
 {
     private readonly HttpClient _client;
     private readonly Log _log;
+    private readonly TimeSpan _timeout;
+    // Each transfer until its answer is read: what the quit waits for.
     private readonly List<Task> _inFlight = new();
 
     /// <summary>The most of an answer that is read: the back end's answers are short, and the session upload's is never read.</summary>
@@ -26,8 +29,10 @@ public sealed class HttpClientRequests : IHttpClient, IDisposable
     public HttpClientRequests(Log log, TimeSpan? timeout = null, IWebProxy? systemProxy = null)
     {
         _log = log;
+        _timeout = timeout ?? TimeSpan.FromSeconds(15);
         var handler = new SocketsHttpHandler { Proxy = new LoopbackDirect(systemProxy ?? HttpClient.DefaultProxy), UseProxy = true };
-        _client = new HttpClient(handler) { Timeout = timeout ?? TimeSpan.FromSeconds(15) };
+        // The client's own limit ends at the answer's headers; each transfer has a limit of its own instead (Transfer).
+        _client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
     /// <summary>The system's proxy for every address but the loopback's.</summary>
@@ -51,10 +56,10 @@ public sealed class HttpClientRequests : IHttpClient, IDisposable
     public IHttpRequest Post(string url, string body, IReadOnlyDictionary<string, string> headers)
     {
         var request = new Request(url);
-        Task<HttpResponseMessage> transfer;
+        HttpRequestMessage message;
         try
         {
-            var message = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body)) };
+            message = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body)) };
             foreach (var (name, value) in headers)
             {
                 if (name.Equals("Content-Type", StringComparison.OrdinalIgnoreCase))
@@ -62,7 +67,6 @@ public sealed class HttpClientRequests : IHttpClient, IDisposable
                 else
                     message.Headers.TryAddWithoutValidation(name, value);
             }
-            transfer = _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead);
         }
         catch (Exception ex) when (ex is UriFormatException or InvalidOperationException or FormatException or ArgumentException)
         {
@@ -71,28 +75,50 @@ public sealed class HttpClientRequests : IHttpClient, IDisposable
             return request;
         }
 
+        var transfer = Transfer(message);
         lock (_inFlight) _inFlight.Add(transfer);
         FollowAsync(request, transfer);
         return request;
     }
 
+    private readonly record struct Answer(HttpStatusCode Status, bool IsSuccess, string? Reason, string Text, bool Cut);
+
+    /// <summary>Sends and reads the answer (up to its bound) within the time limit, off the caller's context.</summary>
+    private async Task<Answer> Transfer(HttpRequestMessage message)
+    {
+        using var limit = new CancellationTokenSource(_timeout);
+        try
+        {
+            using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+            var (text, cut) = await ReadBounded(response.Content, limit.Token).ConfigureAwait(false);
+            return new Answer(response.StatusCode, response.IsSuccessStatusCode, response.ReasonPhrase, text, cut);
+        }
+        catch (OperationCanceledException) when (limit.IsCancellationRequested)
+        {
+            throw new TimeoutException($"no complete answer within {_timeout.TotalSeconds:0.#} s");
+        }
+        finally
+        {
+            message.Dispose();
+        }
+    }
+
     // async void is deliberate: it is the last stop of the transfer and catches everything itself.
-    private async void FollowAsync(Request request, Task<HttpResponseMessage> transfer)
+    private async void FollowAsync(Request request, Task<Answer> transfer)
     {
         try
         {
-            using var response = await transfer;
-            var (text, cut) = await ReadBounded(response.Content);
-            if (cut) _log.Warning($"[Http] POST {request.Url}: the answer is longer than {MaxAnswerBytes} bytes; read no further");
-            if (response.IsSuccessStatusCode)
+            var answer = await transfer;
+            if (answer.Cut) _log.Warning($"[Http] POST {request.Url}: the answer is longer than {MaxAnswerBytes} bytes; read no further");
+            if (answer.IsSuccess)
             {
-                request.Succeed((long)response.StatusCode, text);
+                request.Succeed((long)answer.Status, answer.Text);
             }
             else
             {
-                var reason = Printable(response.ReasonPhrase ?? "");
-                request.Fail(HttpRequestResult.ProtocolError, (long)response.StatusCode, $"HTTP/1.1 {(int)response.StatusCode} {reason}", text);
-                _log.Warning($"[Http] POST {request.Url} failed: {(int)response.StatusCode} {reason}");
+                var reason = Printable(answer.Reason ?? "");
+                request.Fail(HttpRequestResult.ProtocolError, (long)answer.Status, $"HTTP/1.1 {(int)answer.Status} {reason}", answer.Text);
+                _log.Warning($"[Http] POST {request.Url} failed: {(int)answer.Status} {reason}");
             }
         }
         catch (Exception ex)
@@ -108,12 +134,12 @@ public sealed class HttpClientRequests : IHttpClient, IDisposable
     }
 
     /// <summary>The answer's text, up to <see cref="MaxAnswerBytes"/>; true when there was more, left unread.</summary>
-    private static async Task<(string Text, bool Cut)> ReadBounded(HttpContent content)
+    private static async Task<(string Text, bool Cut)> ReadBounded(HttpContent content, CancellationToken cancel)
     {
         if (content.Headers.ContentLength is 0) return ("", false);
-        await using var stream = await content.ReadAsStreamAsync();
+        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
         var buffer = new byte[MaxAnswerBytes + 1];
-        int read = await stream.ReadAtLeastAsync(buffer, buffer.Length, throwOnEndOfStream: false);
+        int read = await stream.ReadAtLeastAsync(buffer, buffer.Length, throwOnEndOfStream: false, cancel).ConfigureAwait(false);
         bool cut = read > MaxAnswerBytes;
         return (Encoding.UTF8.GetString(buffer, 0, Math.Min(read, MaxAnswerBytes)), cut);
     }
