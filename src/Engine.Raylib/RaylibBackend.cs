@@ -64,14 +64,14 @@ public sealed class RaylibBackend : IDisposable
     }
 
     /// <summary>
-    /// Starts opening the window on a thread of its own (<see cref="RaylibWindow.OpenBeside"/>) and returns at once:
+    /// Starts opening the window on a thread of its own (<see cref="RaylibWindow.StartOpening"/>) and returns at once:
     /// <see cref="Input"/> and <see cref="Renderer"/> can be handed to a host, which can boot, meanwhile; neither is
     /// polled or drawn before <see cref="WaitForWindow"/>, which <see cref="Run"/> calls first.
     /// </summary>
-    public static RaylibBackend OpenBeside(WindowOptions options) => new(RaylibWindow.OpenBeside(options));
+    public static RaylibBackend StartOpening(WindowOptions options) => new(RaylibWindow.StartOpening(options));
 
-    /// <summary>Waits for a window opened beside and makes it this thread's, which polls and draws from then on. Throws
-    /// what opening the window threw. Does nothing for a window that is open already.</summary>
+    /// <summary>Waits for the window <see cref="StartOpening"/> began and makes it this thread's, which polls and draws
+    /// from then on. Throws what opening the window threw. Does nothing for a window that is open already.</summary>
     public void WaitForWindow()
     {
         if (_opening is not { } opening) return;

@@ -13,7 +13,7 @@ public static class RaylibWindow
 
     /// <summary>Opens the window and makes it this thread's; throws (instead of letting raylib crash the process) when
     /// none can open. It is made on a thread of its own all the same: see <see cref="RaylibLog"/>.</summary>
-    public static void Open(WindowOptions options) => OpenBeside(options).Take();
+    public static void Open(WindowOptions options) => StartOpening(options).Take();
 
     /// <summary>
     /// Starts opening the window on a thread of its own and returns at once, for a program with work of its own to do
@@ -22,7 +22,7 @@ public static class RaylibWindow
     /// window, input or drawing functions before that. The sound device is raylib's other half and may open meanwhile.
     /// A display that cannot be reached throws here, before anything else opens, as <see cref="Open"/> does.
     /// </summary>
-    public static WindowOpening OpenBeside(WindowOptions options)
+    public static WindowOpening StartOpening(WindowOptions options)
     {
         var probe = Reach(options);
         // Before the thread starts: raylib's notes stay off the console for whatever opens meanwhile (the sound device).
@@ -252,7 +252,7 @@ public static class RaylibWindow
 }
 
 /// <summary>
-/// The window being opened on a thread of its own (<see cref="RaylibWindow.OpenBeside"/>). The thread opens it, lets
+/// The window being opened on a thread of its own (<see cref="RaylibWindow.StartOpening"/>). The thread opens it, lets
 /// go of its GL context and ends; <see cref="Take"/> makes the context the caller's. When GLFW cannot make the window,
 /// the thread stops for good where raylib would crash (<see cref="RaylibLog"/>) and Take throws GLFW's reason. Where
 /// the context cannot be handed over (the GLFW function is not found, or the thread cannot have a working folder of its

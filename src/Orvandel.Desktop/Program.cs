@@ -48,6 +48,7 @@ public static class Program
 
     private static int Run(DesktopOptions options, StartupTrace startup, StartFailure failure)
     {
+        startup.Mark("options");
         var contentPath = options.ContentPath ?? HostOptions.DefaultContentPath();
         var dataPath = HostOptions.UserDataPath(GameEntry.DataFolder);
         // The window opens on a thread of its own while this one starts the game: raylib's InitWindow is mostly a
@@ -61,7 +62,7 @@ public static class Program
         {
             try
             {
-                opening = RaylibBackend.OpenBeside(new WindowOptions
+                opening = RaylibBackend.StartOpening(new WindowOptions
                 {
                     Title = "Orvandel",
                     Width = options.Width,
@@ -76,11 +77,12 @@ public static class Program
             CompileAheadFromLastStart();
         }
         using var backend = opening;
+        startup.Mark("window asked for");
         failure.Stage = "data folder";
         failure.Log = OpenDataFolder(dataPath);
         failure.Stage = "window";
         if (windowRefused is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(windowRefused);
-        startup.Mark("options");
+        startup.Mark("data folder");
         // A file the game cannot start with ends the start here, display or not: it needs fixing whatever the machine.
         // The settings are the program's first JSON read, which pays for Newtonsoft.Json's own start.
         failure.Stage = "settings and content";
@@ -185,29 +187,29 @@ public static class Program
     private static FileLogSink OpenDataFolder(string dataPath)
     {
         if (File.Exists(dataPath))
-            throw new DataFolderException(dataPath, "folder", "is a file; expected the game's data folder (log, save, preferences)");
+            throw new GameDataException(dataPath, "folder", "is a file; expected the game's data folder (log, save, preferences)");
         var log = Path.Combine(dataPath, LogFile);
         var shots = Path.Combine(dataPath, ScreenshotsFolder);
         try
         {
             Directory.CreateDirectory(dataPath);
             if (File.Exists(shots))
-                throw new DataFolderException(shots, "folder", "is a file; expected the folder screenshots are written to");
+                throw new GameDataException(shots, "folder", "is a file; expected the folder screenshots are written to");
             Directory.CreateDirectory(shots);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new DataFolderException(dataPath, "folder", "cannot be made: " + e.Message, e);
+            throw new GameDataException(dataPath, "folder", "cannot be made: " + e.Message, e);
         }
         if (Directory.Exists(log))
-            throw new DataFolderException(log, "file", "is a folder; expected the game's log file");
+            throw new GameDataException(log, "file", "is a folder; expected the game's log file");
         try
         {
             return new FileLogSink(log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new DataFolderException(dataPath, "folder", "cannot be written: " + e.Message, e);
+            throw new GameDataException(dataPath, "folder", "cannot be written: " + e.Message, e);
         }
     }
 

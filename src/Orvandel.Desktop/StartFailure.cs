@@ -28,7 +28,7 @@ internal sealed class StartFailure
     {
         var line = OneLine((Started ? Stopped : CannotStart) + Describe(failure));
         Console.Error.WriteLine(line);
-        if (Log is { HasFailed: false } log && failure is not DataFolderException)
+        if (Log is { HasFailed: false } log)
         {
             try
             {
@@ -68,14 +68,5 @@ internal sealed class StartFailure
             else line.Append(c);
         }
         return line.ToString();
-    }
-}
-
-/// <summary>The data folder (or a file or folder in it that the game writes) cannot be used; its log cannot hold the line.</summary>
-internal sealed class DataFolderException : GameDataException
-{
-    public DataFolderException(string file, string entry, string problem, Exception? inner = null)
-        : base(file, entry, problem, inner)
-    {
     }
 }

@@ -58,8 +58,8 @@ internal sealed class FightBot
 {
     private const float GiveUpSeconds = 300f;
     private const float MissedTelegraphs = 0.1f;
-    private const int SwingStamina = 20;
-    private const int RollStamina = 15;
+    private const int SwingStamina = Orvandel.Fight.FightPlayerService.STAMINA_FOR_ATTACK;
+    private const int RollStamina = Orvandel.Fight.FightPlayerService.STAMINA_FOR_ROLL;
     // A person knows the swing lands shortly after the bar drops: it lets go once the swing is over.
     private const float LastSwingLands = 0.8f;
     // The roll turns the fighter about 86 degrees round the enemy: a narrower sector is left behind.
