@@ -25,11 +25,8 @@ internal sealed record ClockRow(string Place, TimeKind Clock, float Seconds, Fun
 /// <summary>A scene brought to a timing's start: the condition that ends it, and what to dispose afterwards.</summary>
 internal sealed class ClockRun : IDisposable
 {
-    private readonly IDisposable _owner;
-
     public ClockRun(IDisposable owner, TestHost test, Func<bool> done)
     {
-        _owner = owner;
         Owner = owner;
         Test = test;
         Done = done;
@@ -42,7 +39,7 @@ internal sealed class ClockRun : IDisposable
     /// <summary>What is left of the row's seconds when the scene could only be caught part of the way in.</summary>
     public float? SecondsLeft { get; init; }
 
-    public void Dispose() => _owner.Dispose();
+    public void Dispose() => Owner.Dispose();
 }
 
 internal static class ClockTable

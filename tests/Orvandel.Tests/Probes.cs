@@ -46,15 +46,23 @@ public static class Probes
             start.ArgumentList.Add(arg);
         foreach (var (name, value) in environment)
             start.Environment[name] = value;
+        var (code, output, error) = RunProcess(start, $"the probe {string.Join(' ', args)}");
+        Assert.True(code == 0, $"the probe exited with {code}: {error}");
+        return output.Trim();
+    }
+
+    /// <summary>Runs a process to its end (killed, with a <see cref="TimeoutException"/>, after 60 s) and gives its exit
+    /// code and what it wrote to each stream.</summary>
+    internal static (int Code, string Out, string Err) RunProcess(ProcessStartInfo start, string what)
+    {
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(60_000))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the probe {string.Join(' ', args)} did not end within 60 s");
+            throw new TimeoutException($"{what} did not end within 60 s");
         }
-        Assert.True(process.ExitCode == 0, $"the probe exited with {process.ExitCode}: {error.Result}");
-        return output.Result.Trim();
+        return (process.ExitCode, output.Result, error.Result);
     }
 }

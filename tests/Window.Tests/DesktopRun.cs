@@ -27,13 +27,13 @@ public sealed partial class DesktopRun : IDisposable
     }
 
     /// <summary>Starts the program on the given data folder, with its backend at <paramref name="backendUrl"/>.</summary>
-    public static DesktopRun Start(WindowLane lane, string dataFolder, string backendUrl, params string[] args)
+    public static DesktopRun Start(WindowLane lane, string dataFolder, string backendUrl)
     {
         var settingsPath = Path.Combine(lane.AppFolder, "settings.json");
         var settings = JObject.Parse(File.ReadAllText(settingsPath));
         settings["Sdk"]!["BackendBaseUrl"] = backendUrl;
         File.WriteAllText(settingsPath, settings.ToString());
-        return Launch(Path.Combine(lane.AppFolder, "Orvandel.Desktop.dll"), "Orvandel", dataFolder, args);
+        return Launch(Path.Combine(lane.AppFolder, "Orvandel.Desktop.dll"), "Orvandel", dataFolder, Array.Empty<string>());
     }
 
     /// <summary>Starts the engine's samples program (its first argument names the sample).</summary>

@@ -181,9 +181,9 @@ public sealed class WindowTests : IDisposable
 
     private string SaveFile => Path.Combine(_data, "Orvandel", SaveService.SaveName);
 
-    private DesktopRun Launch(params string[] args)
+    private DesktopRun Launch()
     {
-        var run = DesktopRun.Start(_lane, _data, _backend.BaseUrl, args);
+        var run = DesktopRun.Start(_lane, _data, _backend.BaseUrl);
         _runs.Add(run);
         return run;
     }

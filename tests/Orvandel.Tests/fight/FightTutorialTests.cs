@@ -48,14 +48,14 @@ public class FightTutorialTests
             var finger = (RectTransform)game.Test.Get("Finger").Transform;
             return () => finger.AnchoredX <= -95f + 1e-3f;
         })) { Expected = s => s == 1f ? 0.5f : float.PositiveInfinity },
-        new("step tutorial: the dialogue fades in", TimeKind.Game, 0.5f, () => Dialogue((scene, _) =>
+        new("step tutorial: the dialogue fades in", TimeKind.Game, 0.5f, () => Dialogue(scene =>
         {
             var fade = scene.View.Dialogue.GameObject.GetComponent<CanvasGroup>()!;
             return () => fade.Alpha >= 1f;
         })),
         new("step tutorial: the dialogue types", TimeKind.Game, 1f, () =>
         {
-            var run = Dialogue((scene, show) => () => true);
+            var run = Dialogue(_ => () => true);
             var scene = run.Test.Host.Scenes.FindComponent<TutorialView>()!;
             var fade = scene.Dialogue.GameObject.GetComponent<CanvasGroup>()!;
             run.Test.RunUntil(() => fade.Alpha >= 1f, 2f, "the faded-in box");
@@ -79,13 +79,13 @@ public class FightTutorialTests
         return new ClockRun(game, game.Test, done(game));
     }
 
-    private static ClockRun Dialogue(Func<TutorialTestScene, Task, Func<bool>> done)
+    private static ClockRun Dialogue(Func<TutorialTestScene, Func<bool>> done)
     {
         var scene = new TutorialTestScene(new TutorialModel(), _ => Array.Empty<ITutorialStep>());
         var test = TestHost.Create();
         test.Boot(scene);
-        var show = scene.View.Dialogue.Show("Hello, friend", DialoguePosition.Heroes);
-        return new ClockRun(test, test, done(scene, show));
+        _ = scene.View.Dialogue.Show("Hello, friend", DialoguePosition.Heroes);
+        return new ClockRun(test, test, done(scene));
     }
 
     private sealed class Tutorial

@@ -304,14 +304,7 @@ public class DesktopStartTests
 
     private static (int Code, string Out, string Err) Run(ProcessStartInfo start)
     {
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(60_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the desktop program did not end within 60 s");
-        }
-        return (process.ExitCode, output.Result, error.Result.Replace("\r", ""));
+        var (code, output, error) = Probes.RunProcess(start, "the desktop program");
+        return (code, output, error.Replace("\r", ""));
     }
 }

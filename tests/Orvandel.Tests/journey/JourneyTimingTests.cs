@@ -282,14 +282,7 @@ public class JourneyTimingTests
 
     private static ClockRun Lethal(Func<JourneyTestGame, Func<bool>> done)
     {
-        var game = JourneyTestGame.Start(Of(new[]
-        {
-            Quiet("a", "One."),
-            Luck("doom", JourneyDayType.BadLuck, JourneyStatType.CurrentHp, -100, "Doom."),
-            Ending("z", "Never told.", "Never shown."),
-        }));
-        game.NextDay();
-        game.Test.RunUntil(() => game.Stats.Hp <= 0, 2f, "the lethal effect");
+        var game = LoseWatcherTests.LoseOnTheSecondDay();
         return new ClockRun(game, game.Test, done(game));
     }
 

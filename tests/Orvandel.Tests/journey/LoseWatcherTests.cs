@@ -10,7 +10,8 @@ namespace Orvandel.Tests.Journey;
 /// <summary>The lose watcher: what one loss tells the publisher SDK, and that a journey is lost only once.</summary>
 public class LoseWatcherTests
 {
-    private static JourneyTestGame LoseOnTheSecondDay()
+    /// <summary>A journey whose second day takes every hit point, played to the lethal effect.</summary>
+    internal static JourneyTestGame LoseOnTheSecondDay()
     {
         var game = JourneyTestGame.Start(Of(new[]
         {

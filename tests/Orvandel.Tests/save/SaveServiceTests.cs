@@ -176,7 +176,7 @@ public class SaveServiceTests
         }
     }
 
-    private const string AmountStart = "{\"$type\":\"System.Numerics.BigDecimal+SaveData, Orvandel\",\"Mantissa\":";
+    internal const string AmountStart = "{\"$type\":\"System.Numerics.BigDecimal+SaveData, Orvandel\",\"Mantissa\":";
     private const string Amount = "{\"$type\":\"System.Numerics.BigDecimal+SaveData, Orvandel\",\"Mantissa\":\"123\",\"Exponent\":1}";
     private const string GoodAudio = "{\"$type\":\"Services.AudioService+SaveData, Orvandel\",\"SoundActive\":true,\"MusicActive\":false}";
     private const string GoodCurrencies = "\"Soft\":" + Amount + ",\"Days\":" + Amount;

@@ -64,7 +64,7 @@ public class BigDecimalTests
         {
             Directory.CreateDirectory(folder);
             // A finished tutorial, so the game opens on the menu, and two balances no play can reach.
-            const string amount = "{\"$type\":\"System.Numerics.BigDecimal+SaveData, Orvandel\",\"Mantissa\":";
+            const string amount = Orvandel.Tests.Save.SaveServiceTests.AmountStart;
             var json = Orvandel.Tests.Save.SaveFileCodecTests.GoldenJson
                 .Replace("\"Days\":" + amount + "\"12\",\"Exponent\":0}", "\"Days\":" + amount + "\"5\",\"Exponent\":2000000000}")
                 .Replace("\"Hard\":" + amount + "\"0\",\"Exponent\":0}", "\"Hard\":" + amount + "\"1" + new string('0', 999_999) + "\",\"Exponent\":0}");

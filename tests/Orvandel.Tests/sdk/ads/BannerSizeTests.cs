@@ -83,8 +83,8 @@ public class BannerSizeTests
 public class StandInDialogLookTests
 {
     /// <summary>
-    /// The privacy and mediation stand-ins' dialogs once had square panels and buttons, unlike every other panel of
-    /// the game: their panel and buttons are rounded, while the dim behind them covers the window edge to edge.
+    /// The privacy and mediation stand-ins' dialogs have rounded panels and buttons like every other panel of the game,
+    /// while the dim behind them covers the window edge to edge.
     /// </summary>
     [Theory]
     [InlineData("Privacy choices", 2)]
