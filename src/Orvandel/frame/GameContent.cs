@@ -123,7 +123,7 @@ public sealed class GameContent
         {
             return MwConfig.Load(content, configName);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        catch (Exception ex) when (ex is IOException or InvalidDataException or ArgumentException)
         {
             throw new GameDataException(path, "file", ex.Message, ex);
         }
@@ -160,7 +160,7 @@ public sealed class GameContent
             {
                 controller = AnimatorControllerData.Parse(content.LoadText(path), file);
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+            catch (Exception ex) when (ex is IOException or InvalidDataException)
             {
                 var entry = ex.InnerException is JsonException json ? GameDataException.EntryOf(json) : "file";
                 throw new GameDataException(file, entry, ex.Message.Replace($"[Animator] {file}: ", ""), ex);
@@ -241,7 +241,7 @@ public sealed class GameContent
                 throw new GameDataException(shader, "file", "is missing; the first fight's lessons draw with it");
             try
             {
-                shaders[shader] = ContentLoader.ReadText(content.FullPath(shader), shader);
+                shaders[shader] = content.LoadText(shader);
             }
             catch (IOException ex)
             {
@@ -263,7 +263,7 @@ public sealed class GameContent
             {
                 content.LoadSprite(path);
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+            catch (Exception ex) when (ex is IOException or InvalidDataException)
             {
                 throw new GameDataException(path, "file", "is not a PNG image", ex);
             }

@@ -19,6 +19,10 @@ public sealed partial class SaveService : IInitializable
     public const string SaveName = "Tavelin.tall.roads.store";
     public const string BadSuffix = ".bad";
 
+    /// <summary>The file pattern of the dated copies of unreadable saves; an older build's single copy, the save's name
+    /// plus <see cref="BadSuffix"/>, does not match it and is left alone.</summary>
+    public const string BadCopyPattern = SaveName + ".*" + BadSuffix;
+
     /// <summary>How many copies of unreadable saves are kept, the newest ones; older copies are deleted as new ones come.</summary>
     public const int KeptBadCopies = 5;
 
@@ -192,7 +196,7 @@ public sealed partial class SaveService : IInitializable
     private string NewBadCopyName(string folder)
     {
         var stamp = _wallClock.Now.ToString(BadStampFormat, CultureInfo.InvariantCulture);
-        var taken = new HashSet<string>(_files.List(folder, SaveName + ".*" + BadSuffix), StringComparer.Ordinal);
+        var taken = new HashSet<string>(_files.List(folder, BadCopyPattern), StringComparer.Ordinal);
         var name = $"{SaveName}.{stamp}{BadSuffix}";
         for (var n = 2; taken.Contains(name); n++)
             name = $"{SaveName}.{stamp}-{n}{BadSuffix}";
@@ -202,7 +206,7 @@ public sealed partial class SaveService : IInitializable
     private void DeleteOldBadCopies(string folder)
     {
         var copies = new List<(string Name, string Stamp, int Number)>();
-        foreach (var name in _files.List(folder, SaveName + ".*" + BadSuffix))
+        foreach (var name in _files.List(folder, BadCopyPattern))
         {
             if (ParseBadCopyName(name) is { } parsed)
                 copies.Add((name, parsed.Stamp, parsed.Number));
@@ -222,7 +226,7 @@ public sealed partial class SaveService : IInitializable
     }
 
     /// <summary>The stamp and number of a copy's name; null for any other file (a copy by an older build among them).</summary>
-    internal static (string Stamp, int Number)? ParseBadCopyName(string name)
+    private static (string Stamp, int Number)? ParseBadCopyName(string name)
     {
         var prefix = SaveName + ".";
         if (!name.StartsWith(prefix, StringComparison.Ordinal) || !name.EndsWith(BadSuffix, StringComparison.Ordinal))

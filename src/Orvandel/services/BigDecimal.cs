@@ -285,10 +285,10 @@ public readonly struct BigDecimal : IComparable, IComparable<BigDecimal>, IEquat
     }
 
     /// <summary>
-    /// Divides the trailing decimal zeros out and returns their count, in as many divisions as the count has binary
-    /// digits: 10^z divides the mantissa only when 2^z does, so the count is below 2^(J+1) for the largest J with 2^J at
-    /// most the trailing zero bits, and dividing by 10^(2^j) from j = J down to 0 wherever it divides takes each
-    /// binary digit of the count once.
+    /// Divides the trailing decimal zeros out and returns their count, in as many divisions as a bound on the count has
+    /// binary digits: 10^z divides the mantissa only when 2^z does, so the count is below 2^(J+1) for the largest J with
+    /// 2^J at most the trailing zero bits (and the digit count), and dividing by 10^(2^j) from j = J down to 0 wherever
+    /// it divides takes each binary digit of the count once.
     /// </summary>
     private static long StripTrailingZeros(ref BigInteger mantissa)
     {

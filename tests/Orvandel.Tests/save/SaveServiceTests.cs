@@ -52,7 +52,7 @@ public class SaveServiceTests
 
     /// <summary>The kept copies of unreadable saves, oldest first.</summary>
     private static string[] BadCopies(string folder) =>
-        Directory.GetFiles(folder, SaveService.SaveName + ".*" + SaveService.BadSuffix).Order(StringComparer.Ordinal).ToArray();
+        Directory.GetFiles(folder, SaveService.BadCopyPattern).Order(StringComparer.Ordinal).ToArray();
 
     private static string KeptCopy(string folder) => Assert.Single(BadCopies(folder));
 

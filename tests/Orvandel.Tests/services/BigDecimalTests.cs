@@ -85,7 +85,7 @@ public class BigDecimalTests
             Assert.Contains("1.23k", game.Texts());
             Assert.Contains(game.Logs, l => l.Contains("the entry at \"Currencies.Days\" dropped: A saved amount of 2000000001 digits"));
             Assert.Contains(game.Logs, l => l.Contains("the entry at \"Currencies.Hard\" dropped: A saved mantissa of 1000000 digits"));
-            var copy = Assert.Single(Directory.GetFiles(folder, SaveService.SaveName + ".*" + SaveService.BadSuffix));
+            var copy = Assert.Single(Directory.GetFiles(folder, SaveService.BadCopyPattern));
             Assert.Equal(content, File.ReadAllBytes(copy));
 
             currencies.Add(CurrencyType.Days, 1);

@@ -11,7 +11,7 @@ namespace Orvandel.UI.Widgets;
 /// </summary>
 public sealed class WindowSideEdge : Component
 {
-    /// <summary>Window pixels of the canvas's reference between the edge and the rect's near side.</summary>
+    /// <summary>Reference pixels (the parent's space) between the window's edge and the rect's near side.</summary>
     public float Margin;
     public bool Right;
 
