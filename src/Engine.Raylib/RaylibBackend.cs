@@ -45,8 +45,11 @@ public sealed class RaylibBackend : IDisposable
     /// <summary>Draws the engine's canvases after the 3D world, and world canvases and particles inside it.</summary>
     public Ui.RaylibUiRenderer Ui { get; }
 
-    /// <summary>Why quick clicks may be missed (the window's own events could not be reached), or null.</summary>
-    public string? InputLimitation => _events == null ? $"clicks and key presses come from raylib's per-frame state only ({WindowEvents.Unavailable})" : null;
+    /// <summary>Why quick clicks may be missed (the window's own events could not be reached), or null; null too while
+    /// the window is still opening, before the events are tried.</summary>
+    public string? InputLimitation => _opening == null && _events == null
+        ? $"clicks and key presses come from raylib's per-frame state only ({WindowEvents.Unavailable})"
+        : null;
 
     /// <summary>Opens the window. Throws (instead of letting raylib crash) when there is no display.</summary>
     public static RaylibBackend Open(WindowOptions options)
@@ -150,12 +153,9 @@ public sealed class RaylibBackend : IDisposable
     public void Dispose()
     {
         // A start that ended before it took the window still closes one that opened.
-        if (_opening is { } opening && !opening.Abandon())
-        {
-            _opening = null;
-            return;
-        }
+        var opening = _opening;
         _opening = null;
+        if (opening is not null && !opening.Abandon()) return;
         // First: a signal handler asking for a close from now on calls nothing in the window system.
         Input.Detach();
         _events?.Detach();

@@ -33,10 +33,7 @@ internal static unsafe class RaylibLog
     }
 
     /// <summary>The window being opened on this thread from now on, or none.</summary>
-    public static WindowOpening? Opening
-    {
-        set => _opening = value;
-    }
+    public static void OpeningOnThisThread(WindowOpening? opening) => _opening = opening;
 
     /// <summary>Called just before raylib's InitWindow on this thread.</summary>
     public static void BeforeInitWindow() => _handleBefore = (IntPtr)RL.GetWindowHandle();

@@ -56,7 +56,6 @@ public static class RaylibWindow
     /// <summary>Opens the window on a display the probe reached.</summary>
     internal static void OpenReached(WindowOptions options)
     {
-        RaylibLog.Install(TraceLogLevel.Warning);
         Init(options, antialias: false);
         Renderer = GlRenderer();
         Multisampled = false;
@@ -283,7 +282,7 @@ public sealed class WindowOpening
         try
         {
             if (!RaylibWindow.OwnWorkingFolder()) return;
-            RaylibLog.Opening = this;
+            RaylibLog.OpeningOnThisThread(this);
             RaylibWindow.OpenReached(_options);
             if (Glfw.Find(out _) is not { } glfw)
             {
@@ -306,7 +305,7 @@ public sealed class WindowOpening
         }
         finally
         {
-            RaylibLog.Opening = null;
+            RaylibLog.OpeningOnThisThread(null);
             _done.Set();
         }
     }

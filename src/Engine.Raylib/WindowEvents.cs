@@ -54,11 +54,14 @@ public sealed unsafe class WindowEvents
         _raylib = raylib;
         _waitEventsTimeout = (delegate* unmanaged[Cdecl]<double, void>)waitEventsTimeout;
         _postEmptyEvent = (delegate* unmanaged[Cdecl]<void>)postEmptyEvent;
-        _raylibButton = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)raylib[0];
-        _raylibCursor = (delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)raylib[1];
-        _raylibKey = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)raylib[2];
-        _raylibChar = (delegate* unmanaged[Cdecl]<IntPtr, uint, void>)raylib[3];
+        _raylibButton = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)raylib[At(Glfw.SetMouseButtonCallback)];
+        _raylibCursor = (delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)raylib[At(Glfw.SetCursorPosCallback)];
+        _raylibKey = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)raylib[At(Glfw.SetKeyCallback)];
+        _raylibChar = (delegate* unmanaged[Cdecl]<IntPtr, uint, void>)raylib[At(Glfw.SetCharCallback)];
     }
+
+    /// <summary>Where raylib's callback for the setter stands among those handed back (the order of <see cref="Callbacks"/>).</summary>
+    private static int At(string setter) => Array.FindIndex(Callbacks, c => c.Setter == setter);
 
     /// <summary>Installs a callback on the window through the named GLFW setter; gives the one it replaced.</summary>
     internal delegate IntPtr SetCallback(string setter, IntPtr callback);
