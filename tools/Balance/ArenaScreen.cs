@@ -134,4 +134,7 @@ internal sealed class ArenaScreen
     }
 
     private static int Max(string text) => int.Parse(text[(text.IndexOf('/') + 1)..], CultureInfo.InvariantCulture);
+
+    /// <summary>A "value/maximum" text as the panels and bars show it.</summary>
+    internal static (int Value, int Max) ValueAndMax(string text) => (Number(text), Max(text));
 }

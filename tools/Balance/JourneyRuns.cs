@@ -41,7 +41,7 @@ internal static class JourneyRuns
             var start = clock.UnscaledTime;
             var hpPanel = test.FindComponent<JourneyHpPanel>()!;
             var attackPanel = test.FindComponent<JourneyAttackPanel>()!;
-            (int Hp, int Max) Hp() => ParseHp(hpPanel._hpText.Value);
+            (int Hp, int Max) Hp() => ArenaScreen.ValueAndMax(hpPanel._hpText.Value);
             string? lastAnswer = null, enemy = null, boss = null;
             int bossHp = 0, bossMax = 0, bossAttack = 0, hpBefore = 0, maxBefore = 0;
             Engine.Scenes.Scene? foughtArena = null;
@@ -142,11 +142,5 @@ internal static class JourneyRuns
             .FirstOrDefault()?.Message;
         var day = data.All.FirstOrDefault(d => d.Message == message);
         return day is null ? $"day \"{message}\"" : $"{day.Id} (day)";
-    }
-
-    private static (int, int) ParseHp(string text)
-    {
-        var parts = text.Split('/');
-        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 }

@@ -42,7 +42,7 @@ internal sealed class Report
         var firstFight = _data.Journeys[0].Events.SelectMany(e => e.Events).First(enemies.Contains);
 
         var tutorial = _fights > 0 ? pool.Fights(firstFight, PlayerKind.RollsWhenCovered, _fights, Seeds.Of(_seed, "tutorial"), Stats.Start, true) : null;
-        var atStart = _fights == 0 ? new() : enemies.SelectMany(e => Kinds.Select(k => (e, k, pool.Fights(e, k, _fights, Seeds.Of(_seed, e, k), Stats.Start, false)))).ToList();
+        var atStart = _fights == 0 ? new() : enemies.SelectMany(e => Kinds.Select(k => (Enemy: e, Kind: k, Task: pool.Fights(e, k, _fights, Seeds.Of(_seed, e, k), Stats.Start, false)))).ToList();
         var journeyJobs = new List<(int Journey, PlayerKind Kind, Task<List<JourneyRecord>> Task)>();
         for (int j = 0; j < _data.Journeys.Count && _journeys > 0; j++)
             foreach (var k in Kinds)
@@ -81,10 +81,10 @@ internal sealed class Report
         if (tutorial is not null)
             PrintTutorial(firstFight, tutorial.Result);
         if (atStart.Count > 0)
-            PrintAtStart(atStart.Select(x => (x.e, bosses.Contains(x.e), x.k, x.Item3.Result)).ToList());
+            PrintAtStart(atStart.Select(x => (x.Enemy, bosses.Contains(x.Enemy), x.Kind, x.Task.Result)).ToList());
         if (atJourneyStats.Count > 0)
             PrintBosses(atJourneyStats.Select(x => (x.Boss, x.Kind, x.Stats, x.Reached, x.Whose, x.Task.Result)).ToList(),
-                atStart.Where(x => bosses.Contains(x.e)).Select(x => (x.e, x.k, x.Item3.Result)).ToList());
+                atStart.Where(x => bosses.Contains(x.Enemy)).Select(x => (x.Enemy, x.Kind, x.Task.Result)).ToList());
         if (journeyJobs.Count > 0)
             PrintJourneys(journeyJobs.Select(j => (j.Journey, j.Kind, j.Task.Result)).ToList());
         PrintLethalAnswers();
